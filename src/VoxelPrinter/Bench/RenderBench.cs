@@ -40,7 +40,7 @@ internal sealed class RenderBench
     private static void Build()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
-        cameraObject.Transform.Position = new Vector3(0f, 22f, -34f);
+        cameraObject.Transform.Position = new Vector3(0f, 26f, -44f);
         cameraObject.Transform.LookAt(new Vector3(0f, 10f, 0f));
         cameraObject.AddComponent<Camera>();
         var lightObject = new SceneObject("Light");
