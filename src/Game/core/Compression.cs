@@ -6,10 +6,18 @@ namespace TXCore;
 // Text payloads as Base64 of a GZip stream of their UTF-8 bytes.
 public static class Compression
 {
+    // The runtime's GZip writer emits nothing at all for empty input; this is a complete empty member.
+    private static readonly byte[] s_emptyGZip =
+        { 0x1f, 0x8b, 0x08, 0, 0, 0, 0, 0, 0, 0xff, 0x03, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
+
     public static string CompressStringGZip(string inputString)
     {
         ArgumentNullException.ThrowIfNull(inputString);
         byte[] bytes = Encoding.UTF8.GetBytes(inputString);
+        if (bytes.Length == 0)
+        {
+            return Convert.ToBase64String(s_emptyGZip);
+        }
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
         {

@@ -1,0 +1,6 @@
+namespace Engine;
+
+// Stand-in until the component runtime is merged; removed at that merge.
+public abstract class Component
+{
+}
