@@ -16,6 +16,7 @@ public static partial class Debugger
     private static System[] s_systems = Array.Empty<System>();
     private static HashSet<string> s_ignoreDebug = new();
     private static StreamWriter? s_logStream;
+    private static bool s_exitHooked;
 
     static Debugger()
     {
@@ -37,6 +38,12 @@ public static partial class Debugger
         }
         s_systems = systems.ToArray();
         OpenLogFile();
+        if (!s_exitHooked)
+        {
+            // Buffered lines would be lost if the process ended without closing the writer.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => CloseFileStream();
+            s_exitHooked = true;
+        }
     }
 
     public static void Log(string log, Severity severity, int system = -1, Colour colour = Colour.DEFAULT)
@@ -104,7 +111,7 @@ public static partial class Debugger
 
     public static void IgnoreStackTrace(string stackTrace) => s_ignoreDebug.Add(stackTrace);
 
-    public static List<string> GetSystemLogs(int system) => GetNumberedChannel(system).logs;
+    public static List<string> GetSystemLogs(int system) => GetChannel(system)?.logs ?? new List<string>();
 
     public static void Flush() => s_logStream?.Flush();
 
