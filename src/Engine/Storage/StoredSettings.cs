@@ -1,0 +1,112 @@
+namespace Engine;
+
+/// <summary>
+/// The engine's persistent key-value store of ints, floats and strings. Values change in
+/// memory at once and reach the backing store only at <see cref="Save"/>; a crash before
+/// that loses them. Main thread only.
+/// </summary>
+public static class StoredSettings
+{
+    private static readonly Dictionary<string, StoredValue> s_values = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_changed = new(StringComparer.Ordinal);
+    private static bool s_clearAll;
+    private static ISettingsStore s_store = new MemorySettingsStore();
+
+    /// <summary>The backing store in use; an empty in-memory one until <see cref="Use"/>.</summary>
+    public static ISettingsStore Store => s_store;
+
+    public static void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, StoredKind.INT, out StoredValue value) ? value.IntValue : defaultValue;
+
+    public static void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, StoredKind.FLOAT, out StoredValue value) ? value.FloatValue : defaultValue;
+
+    public static void SetString(string key, string value) => Set(key, StoredValue.OfString(value));
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, StoredKind.STRING, out StoredValue value) ? value.StringValue : defaultValue;
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return s_values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        s_values.Remove(key);
+        s_changed.Add(key);
+    }
+
+    public static void DeleteAll()
+    {
+        s_values.Clear();
+        s_changed.Clear();
+        s_clearAll = true;
+    }
+
+    /// <summary>
+    /// Writes the keys changed since the last save in one atomic batch. If the store fails
+    /// the exception propagates and the changes stay pending, so the next save retries them.
+    /// </summary>
+    public static void Save()
+    {
+        if (!s_clearAll && s_changed.Count == 0)
+        {
+            return;
+        }
+        var changes = new Dictionary<string, StoredValue?>(s_changed.Count, StringComparer.Ordinal);
+        foreach (string key in s_changed)
+        {
+            changes[key] = s_values.TryGetValue(key, out StoredValue value) ? value : null;
+        }
+        s_store.Write(s_clearAll, changes);
+        s_changed.Clear();
+        s_clearAll = false;
+    }
+
+    /// <summary>
+    /// Switches to <paramref name="store"/> and loads all its entries; changes not yet saved
+    /// to the previous store are dropped. The settings own the store from now on and dispose
+    /// it when another one replaces it.
+    /// </summary>
+    public static void Use(ISettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        IReadOnlyDictionary<string, StoredValue> entries = store.LoadAll();
+        ISettingsStore previous = s_store;
+        s_store = store;
+        s_values.Clear();
+        foreach (KeyValuePair<string, StoredValue> entry in entries)
+        {
+            s_values[entry.Key] = entry.Value;
+        }
+        s_changed.Clear();
+        s_clearAll = false;
+        if (!ReferenceEquals(previous, store))
+        {
+            previous.Dispose();
+        }
+    }
+
+    /// <summary>Starts over with a fresh, empty in-memory store.</summary>
+    public static void Reset() => Use(new MemorySettingsStore());
+
+    private static void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        s_values[key] = value;
+        s_changed.Add(key);
+    }
+
+    private static bool TryGet(string key, StoredKind kind, out StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return s_values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+}

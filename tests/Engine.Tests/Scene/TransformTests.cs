@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using TestSupport;
+
+namespace Engine.Tests.Scene;
+
+public class TransformTests : WorldTest
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPoseComposesThroughParents()
+    {
+        var parent = new SceneObject("p").Transform;
+        parent.Position = new Vector3(1, 0, 0);
+        parent.Rotation = Rotations.Euler(0, 90, 0); // forward turns to +X
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c", parent).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(3, 0, 0), child.Position);
+        Near(new Vector3(1, 0, 0), child.Forward);
+        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(child.Position) + new Vector3(0, 0, 1));
+        Near(child.Position, parent.TransformPoint(new Vector3(0, 0, 1)));
+        parent.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), child.Position); // cached world pose refreshed
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParentKeepsWorldOrLocal(bool worldStays)
+    {
+        var parent = new SceneObject("p").Transform;
+        parent.Position = new Vector3(0, 10, 0);
+        var t = new SceneObject("t").Transform;
+        t.Position = new Vector3(1, 1, 1);
+        t.SetParent(parent, worldStays);
+        Near(worldStays ? new Vector3(1, 1, 1) : new Vector3(1, 11, 1), t.Position);
+        Assert.Equal(0, t.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void SiblingIndexMovesAndClamps()
+    {
+        var parent = new SceneObject("p").Transform;
+        Transform a = new SceneObject("a", parent).Transform;
+        Transform b = new SceneObject("b", parent).Transform;
+        Transform c = new SceneObject("c", parent).Transform;
+        c.SetSiblingIndex(0);
+        a.SetSiblingIndex(99);
+        Assert.Equal(new[] { "c", "b", "a" }, parent.Children.Select(x => x.Name));
+        b.SetAsFirstSibling();
+        Assert.Equal(new[] { "b", "c", "a" }, parent.Children.Select(x => x.Name));
+    }
+
+    [Fact]
+    public void ReparentingUnderAnInactiveParentDeactivates()
+    {
+        var inactive = new SceneObject("off");
+        inactive.SetActive(false);
+        var t = new SceneObject("t");
+        t.Transform.SetParent(inactive.Transform);
+        Assert.False(t.ActiveInHierarchy);
+        t.Transform.SetParent(null);
+        Assert.True(t.ActiveInHierarchy);
+    }
+}

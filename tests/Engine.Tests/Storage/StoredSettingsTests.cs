@@ -1,0 +1,105 @@
+using Engine;
+
+namespace Engine.Tests.Storage;
+
+public sealed class StoredSettingsTests : StorageTest
+{
+    [Theory]
+    [InlineData(StoredKind.INT)]
+    [InlineData(StoredKind.FLOAT)]
+    [InlineData(StoredKind.STRING)]
+    public void SetOverwritesTypeAndOtherTypesReadAsDefault(StoredKind kind)
+    {
+        // Start from another kind, to see the last write decide the type.
+        if (kind == StoredKind.INT)
+        {
+            StoredSettings.SetString("k", "old");
+        }
+        else
+        {
+            StoredSettings.SetInt("k", 99);
+        }
+        switch (kind)
+        {
+            case StoredKind.INT: StoredSettings.SetInt("k", 7); break;
+            case StoredKind.FLOAT: StoredSettings.SetFloat("k", 7.5f); break;
+            default: StoredSettings.SetString("k", "seven"); break;
+        }
+
+        Assert.True(StoredSettings.HasKey("k"));
+        Assert.Equal(kind == StoredKind.INT ? 7 : -1, StoredSettings.GetInt("k", -1));
+        Assert.Equal(kind == StoredKind.FLOAT ? 7.5f : -1f, StoredSettings.GetFloat("k", -1f));
+        Assert.Equal(kind == StoredKind.STRING ? "seven" : "none", StoredSettings.GetString("k", "none"));
+    }
+
+    [Fact]
+    public void MissingKeysReadAsDefaults()
+    {
+        Assert.False(StoredSettings.HasKey("missing"));
+        Assert.Equal(0, StoredSettings.GetInt("missing"));
+        Assert.Equal(0f, StoredSettings.GetFloat("missing"));
+        Assert.Equal("", StoredSettings.GetString("missing"));
+        Assert.Equal(3, StoredSettings.GetInt("missing", 3));
+    }
+
+    [Fact]
+    public void SaveHandsDeletesAndClearsToTheStore()
+    {
+        var store = new MemorySettingsStore();
+        StoredSettings.Use(store);
+        StoredSettings.SetInt("a", 1);
+        StoredSettings.SetInt("b", 2);
+        Assert.Empty(store.LoadAll());
+
+        StoredSettings.Save();
+        StoredSettings.DeleteKey("a");
+        StoredSettings.Save();
+        Assert.Equal(["b"], store.LoadAll().Keys);
+
+        StoredSettings.DeleteAll();
+        StoredSettings.SetString("c", "x");
+        Assert.False(StoredSettings.HasKey("b"));
+        StoredSettings.Save();
+        Assert.Equal(["c"], store.LoadAll().Keys);
+
+        StoredSettings.Use(store);
+        Assert.Equal("x", StoredSettings.GetString("c"));
+    }
+
+    [Fact]
+    public void FailedSaveKeepsChangesForTheNextSave()
+    {
+        var store = new FailingStore();
+        StoredSettings.Use(store);
+        StoredSettings.SetInt("kept", 5);
+        store.Failing = true;
+        Assert.Throws<IOException>(StoredSettings.Save);
+
+        store.Failing = false;
+        StoredSettings.Save();
+        Assert.Equal(5, store.LoadAll()["kept"].IntValue);
+    }
+
+    // A disk that refuses a write.
+    private sealed class FailingStore : ISettingsStore
+    {
+        private readonly MemorySettingsStore m_inner = new();
+
+        public bool Failing { get; set; }
+
+        public IReadOnlyDictionary<string, StoredValue> LoadAll() => m_inner.LoadAll();
+
+        public void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
+        {
+            if (Failing)
+            {
+                throw new IOException("disk full");
+            }
+            m_inner.Write(clearAll, changes);
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+}
