@@ -9,6 +9,7 @@ public class DebuggerTests : WorldTest
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "debugger-tests-" + Guid.NewGuid().ToString("N"));
     private readonly string m_log;
     private readonly string m_previous;
+    private readonly string m_dataPath = Application.PersistentDataPath;
 
     public DebuggerTests()
     {
@@ -22,6 +23,7 @@ public class DebuggerTests : WorldTest
     public override void Dispose()
     {
         Debugger.CloseFileStream();
+        Application.PersistentDataPath = m_dataPath;
         base.Dispose();
         Directory.Delete(m_folder, recursive: true);
     }
@@ -70,7 +72,7 @@ public class DebuggerTests : WorldTest
         int audio = (int)SharedSystems.Systems.AUDIO;
         Debugger.Log("quiet", audio);
         Assert.Equal(new[] { "quiet" }, Debugger.GetSystemLogs(audio));
-        Assert.DoesNotContain(Log.Lines, line => line.Contains("quiet"));
+        Assert.DoesNotContain(LogSink.Lines, line => line.Message.Contains("quiet"));
         Assert.Equal("", ReadLog());
     }
 
@@ -84,7 +86,7 @@ public class DebuggerTests : WorldTest
         Debugger.SetLoggingLevel(256);
         Debugger.Warning("careful", haptics);
         Debugger.Error("broken", haptics);
-        Assert.Contains(Log.Lines, line => line.Contains("HAPTICS :: careful"));
+        Assert.Contains("HAPTICS :: careful", LogSink.Warnings);
         Assert.Equal("1700000000123 :: ERROR :: HAPTICS :: broken" + Environment.NewLine, ReadLog());
     }
 
@@ -96,7 +98,7 @@ public class DebuggerTests : WorldTest
         Debugger.Assert(true, "fine");
         Debugger.Assert(false, "must hold");
         Debugger.LogHashtableAsJson("table", new Dictionary<string, object?> { ["a"] = 1 });
-        Assert.Single(Log.Lines, line => line.Contains("must hold"));
+        Assert.Single(LogSink.Errors, line => line.Contains("must hold"));
         Assert.Equal(new[] { "table :: {\"a\":1}" }, Debugger.GetSystemLogs(-1).Where(t => t.StartsWith("table")));
     }
 

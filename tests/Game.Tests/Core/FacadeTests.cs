@@ -59,9 +59,9 @@ public class FacadeTests : WorldTest
         Assert.Same(first, Canopy.Instance.Core!.SaveDataManager);
         Assert.NotNull(core.GetUseStats());
 
-        var haptics = new TXHaptics.HapticsManager();
+        var haptics = new SceneObject("Haptics").AddComponent<TXHaptics.HapticsManager>();
         Canopy.Instance.InitialiseHapticsCanopy(haptics);
-        Canopy.Instance.InitialiseHapticsCanopy(new TXHaptics.HapticsManager());
+        Canopy.Instance.InitialiseHapticsCanopy(new SceneObject("Haptics").AddComponent<TXHaptics.HapticsManager>());
         Assert.Same(haptics, Canopy.Instance.Haptics!.HapticsManager);
 
         Canopy.Instance.InitialiseAudioCanopy(new TXAudio.AudioManager());

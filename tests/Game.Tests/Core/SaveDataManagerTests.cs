@@ -18,7 +18,7 @@ public class SaveDataManagerTests : WorldTest
     public void BucketsAreCreatedInOrderWithProjectBucketsLast()
     {
         var manager = new SaveDataManager();
-        manager.Initialise(new ProjectSaveDataInterface());
+        manager.Initialise(new SceneObject("Bootstrap").AddComponent<ProjectSaveDataInterface>());
         Assert.Equal(s_bucketKeys, manager.Buckets.Select(b => b.GetBucketKey()));
         Assert.IsType<BucketGameplay>(manager.GetBucketForKey(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER));
         Assert.Null(manager.GetBucketForKey("unknown"));
