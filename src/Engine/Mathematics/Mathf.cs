@@ -118,6 +118,14 @@ public static class Mathf
     public static float Log(float f, float p) => MathF.Log(f, p);
     public static float Log10(float f) => MathF.Log10(f);
 
+    /// <summary>SmoothDamp over this frame's scaled delta time, without a speed limit.</summary>
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, Time.DeltaTime);
+
+    /// <summary>SmoothDamp over this frame's scaled delta time.</summary>
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Time.DeltaTime);
+
     /// <summary>
     /// Critically damped spring towards target, reaching it in about smoothTime seconds and never
     /// overshooting; currentVelocity carries the state between calls.

@@ -990,6 +990,7 @@ public static class World
         Time.Reset();
         Application.Reset();
         Input.Reset();
+        Display.Reset();
         GameRandom.Reset();
         PhysicsSystem.Reset();
         UISystem.Reset();
