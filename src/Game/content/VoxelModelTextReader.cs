@@ -5,7 +5,8 @@ using System.Globalization;
 /// header lines "name: Car", "award: 40", "first-award: 120"; palette lines "r = #D94A3D";
 /// then layers from the bottom up, each opened by "layer N" (N counting from 0) and holding one
 /// row of characters per z (back to front), one character per x (left to right), '.' empty.
-/// Lines whose first visible character is '#' are comments; blank lines are ignored.
+/// Lines whose first visible character is '#' are comments, as is the text after a palette
+/// colour ("r = #D94A3D   # body"); blank lines are ignored.
 /// </summary>
 public static class VoxelModelTextReader
 {
@@ -188,6 +189,17 @@ public static class VoxelModelTextReader
             if (m_palette.TryGetValue(c, out var earlier))
             {
                 throw Error(number, $"palette character '{c}' is defined twice (first on line {earlier.Line})");
+            }
+            // The colour may be followed by a comment: "r = #D94A3D   # body".
+            var end = value.IndexOfAny([' ', '\t']);
+            if (end > 0)
+            {
+                var rest = value[end..].TrimStart();
+                if (rest[0] != '#')
+                {
+                    throw Error(number, $"unexpected '{rest}' after the colour of '{c}'");
+                }
+                value = value[..end];
             }
             if (!VoxelColor.TryParseHex(value, out var color))
             {
