@@ -19,6 +19,7 @@ internal sealed class RenderBench
     public const int WARM_UP_FRAMES = 30;
     public const int PANELS = 40;
     public const int LABELS = 30;
+    public const int INSTANCES = 1000;
 
     private static int s_blocks;
     private static int s_triangles;
@@ -56,7 +57,12 @@ internal sealed class RenderBench
 
         var swarm = new SceneObject("Swarm");
         swarm.AddComponent<CubeInstances>();
-        swarm.AddComponent<BenchSwarm>();
+        DemoOrbit orbit = swarm.AddComponent<DemoOrbit>();
+        orbit.CubeCount = INSTANCES;
+        orbit.Radius = 14f;
+        orbit.Height = 2f;
+        orbit.Spread = 20f;
+        orbit.CubeSize = 0.6f;
     }
 
     /// <summary>Stands in for the UI's cost: rounded panels and text labels.</summary>
@@ -94,7 +100,7 @@ internal sealed class RenderBench
     {
         summary.Add("benchBlocks", s_blocks);
         summary.Add("benchTriangles", s_triangles);
-        summary.Add("benchInstances", BenchSwarm.COUNT);
+        summary.Add("benchInstances", INSTANCES);
         summary.Add("benchGpuMeshes", m_renderer.GpuMeshCount);
         if (m_frameMs.Count == 0)
         {
