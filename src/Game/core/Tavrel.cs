@@ -36,6 +36,14 @@ public static class Tavrel
 
     public static void Save() => Core.SaveBucketData();
 
+    // Always true: the game plays offline as well.
+    public static bool CheckCanPlay(Action? closeCallback = null) => Core.CheckForConnectionToPlay(closeCallback);
+
+    public static bool IsInAirplaneMode() => Core.IsAirplaneMode();
+
+    public static void ShowPopUpInfo(Action? closedCallback, string? overrideBodyText = null) =>
+        Core.ShowPopUpInfo(closedCallback, overrideBodyText);
+
     // Use before start-up is a programming error; name it instead of failing on a null reference.
     private static Canopy.CoreAccess Core =>
         Canopy.Instance.Core ?? throw new InvalidOperationException("Tavrel was used before the core services were initialised");
