@@ -29,17 +29,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The backend over the open device, or null when InitAudioDevice found no device.</summary>
     public static RaylibAudioBackend? TryCreate() => Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
 
-    /// <summary>Call after InitAudioDevice: the device backend, or a silent one (with one log line) when no device opened.</summary>
-    public static IAudioBackend Create()
-    {
-        RaylibAudioBackend? backend = TryCreate();
-        if (backend != null)
-        {
-            return backend;
-        }
-        Log.Warning("No audio device could be opened; the game runs without sound.");
-        return new SilentAudioBackend();
-    }
+    /// <summary>Call after InitAudioDevice: the device backend, or a silent one when no device opened (the opener logs that).</summary>
+    public static IAudioBackend Create() => (IAudioBackend?)TryCreate() ?? new SilentAudioBackend();
 
     public int VoiceCount => m_voices.Count;
 

@@ -50,9 +50,5 @@ public class RaylibAudioBackendTests : WorldTest
             (backend as IDisposable)?.Dispose();
             Raylib.CloseAudioDevice();
         }
-        if (backend is SilentAudioBackend)
-        {
-            Assert.Contains(LogSink.Warnings, w => w.Contains("without sound"));
-        }
     }
 }
