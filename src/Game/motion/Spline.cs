@@ -179,18 +179,7 @@ public class Spline : Component
 
     public Vector3 GetPointInternal(float t, bool distributedEvaluation)
     {
-        int start;
-        float local;
-        if (t >= 1f)
-        {
-            start = m_points.Count - 4;
-            local = 1f;
-        }
-        else
-        {
-            float mapped = distributedEvaluation ? Distribute(t) : t;
-            (start, local) = Locate(mapped);
-        }
+        (int start, float local) = Locate(distributedEvaluation && t < 1f ? Distribute(t) : t);
         return GetPoint(m_points[start], m_points[start + 1], m_points[start + 2], m_points[start + 3], local);
     }
 
@@ -200,17 +189,7 @@ public class Spline : Component
     /// </summary>
     public Vector3 GetVelocity(float t)
     {
-        int start;
-        float local;
-        if (t >= 1f)
-        {
-            start = m_points.Count - 4;
-            local = 1f;
-        }
-        else
-        {
-            (start, local) = Locate(t);
-        }
+        (int start, float local) = Locate(t);
         Vector3 derivative = GetFirstDerivative(m_points[start], m_points[start + 1], m_points[start + 2], m_points[start + 3], local);
         return m_isInWorldSpace ? Transform.TransformVector(derivative) : derivative;
     }
@@ -390,9 +369,13 @@ public class Spline : Component
         return length;
     }
 
-    // Curve start index and local parameter for an undistributed t.
+    // Curve start index and local parameter for an undistributed t; t ≥ 1 is the end of the last curve.
     private (int Start, float Local) Locate(float t)
     {
+        if (t >= 1f)
+        {
+            return (m_points.Count - 4, 1f);
+        }
         int curves = CurveCount;
         float s = Mathf.Clamp01(t) * curves;
         int k = (int)s;
