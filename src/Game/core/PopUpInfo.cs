@@ -9,7 +9,7 @@ public class PopUpInfo : PopUpBase
     {
         if (!string.IsNullOrEmpty(bodyTextOverride) && m_bodyText != null)
         {
-            m_bodyText.Text = bodyTextOverride;
+            m_bodyText.Value = bodyTextOverride;
         }
     }
 }
