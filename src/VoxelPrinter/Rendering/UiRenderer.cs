@@ -11,6 +11,8 @@ namespace VoxelPrinter.Rendering;
 /// top-left, so y flips here: top = screen height − rect.YMax. Masks cut with the scissor.
 /// Call <see cref="Load"/> once after the window opens, <see cref="Draw"/> each frame after
 /// the 3D pass (between BeginDrawing and EndDrawing), <see cref="Unload"/> before it closes.
+/// The host keeps <see cref="Engine.Display"/> at the window size and feeds the pointer
+/// (bottom-left origin) and the wheel (<see cref="Engine.Input.AddMouseScroll"/>) before each step.
 /// </summary>
 public static class UiRenderer
 {
