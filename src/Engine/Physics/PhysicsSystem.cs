@@ -100,6 +100,7 @@ internal static class PhysicsSystem
         Transform t = link.m_transform;
         JitterBody body = link.m_body;
         int version = t.Version;
+        bool moved = false;
         if (version != link.m_syncedVersion)
         {
             link.m_syncedVersion = version;
@@ -118,9 +119,10 @@ internal static class PhysicsSystem
                 }
                 link.m_syncedPosition = position;
                 link.m_syncedRotation = rotation;
+                moved = true;
             }
         }
-        else if (link.m_kinematicMoving)
+        if (!moved && link.m_kinematicMoving)
         {
             // Arrived during the last step: pin it exactly and stop it, so it may sleep.
             link.m_kinematicMoving = false;

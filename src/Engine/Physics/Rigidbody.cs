@@ -9,7 +9,9 @@ namespace Engine;
 /// the next object with a rigidbody of its own) form one body. A dynamic body moves by gravity,
 /// forces and contacts, and the step writes its pose into the transform; a kinematic one follows
 /// its transform, which scripts drive, and pushes dynamic bodies out of its way. The body's
-/// centre of mass is the object's origin. Forces accumulate until the next physics step.
+/// centre of mass is the object's origin. Forces accumulate until the next physics step. The body
+/// enters the physics world at the next step or query after the component wakes, and leaves it
+/// when the component is disabled, deactivated or destroyed.
 /// </summary>
 public sealed class Rigidbody : Component, IDestroyListener
 {
@@ -156,7 +158,7 @@ public sealed class Rigidbody : Component, IDestroyListener
 
     // ----- forces -----
 
-    /// <summary>Adds a force at the centre of mass, applied at the next step (6.2 table in <see cref="ForceMode"/>).</summary>
+    /// <summary>Adds a force at the centre of mass, turned into a velocity change at the next step (see <see cref="ForceMode"/>).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.FORCE)
     {
         if (!AcceptsForces())
