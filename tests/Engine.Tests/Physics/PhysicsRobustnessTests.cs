@@ -173,9 +173,10 @@ public class PhysicsRobustnessTests : WorldTest
         var obj = new SceneObject("Bowl");
         obj.Transform.Position = new Vector3(0f, 3f, 0f);
         MeshCollider mesh = obj.AddComponent<MeshCollider>();
-        mesh.Mesh = new CollisionMesh(
-            new[] { new Vector3(-1f, 0f, -1f), new Vector3(-1f, 0f, 1f), new Vector3(1f, 0f, 1f), new Vector3(1f, 0f, -1f), new Vector3(0f, 1f, 0f) },
+        var shape = new Mesh();
+        shape.SetData(new[] { new Vector3(-1f, 0f, -1f), new Vector3(-1f, 0f, 1f), new Vector3(1f, 0f, 1f), new Vector3(1f, 0f, -1f), new Vector3(0f, 1f, 0f) }, null, null,
             new[] { 0, 1, 2, 0, 2, 3, 0, 4, 1, 1, 4, 2, 2, 4, 3, 3, 4, 0 });
+        mesh.Mesh = shape;
         obj.AddComponent<Rigidbody>();
         PhysicsScene.Floor();
 
