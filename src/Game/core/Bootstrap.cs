@@ -150,7 +150,7 @@ public class Bootstrap : Engine.Component
         var haptics = new Engine.SceneObject(HAPTICS_OBJECT_NAME, Transform.Parent);
         KeepAcrossScenes(haptics);
         m_hapticsManager = haptics.AddComponent<TXHaptics.HapticsManager>();
-        // AUDIO-MERGE m_hapticsManager.Initialise();
+        m_hapticsManager.Initialise();
         Canopy.Instance.InitialiseHapticsCanopy(m_hapticsManager);
     }
 
