@@ -22,6 +22,7 @@ internal static class WindowHost
     public static bool Run(RunOptions options, string scene, string contentDirectory, out RunSummary summary)
     {
         summary = new RunSummary();
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);

@@ -19,9 +19,12 @@ internal sealed class RenderBench
     public const int WARM_UP_FRAMES = 30;
     public const int PANELS = 40;
     public const int LABELS = 30;
+    public const int INSTANCES = 1000;
+    public const int PATCH_VERTICES = 24;
 
     private static int s_blocks;
     private static int s_triangles;
+    private static Engine.Mesh? s_model;
 
     private readonly SceneRenderer m_renderer;
     private readonly List<double> m_frameMs = new();
@@ -40,7 +43,7 @@ internal sealed class RenderBench
     private static void Build()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
-        cameraObject.Transform.Position = new Vector3(0f, 22f, -34f);
+        cameraObject.Transform.Position = new Vector3(0f, 26f, -44f);
         cameraObject.Transform.LookAt(new Vector3(0f, 10f, 0f));
         cameraObject.AddComponent<Camera>();
         var lightObject = new SceneObject("Light");
@@ -51,12 +54,18 @@ internal sealed class RenderBench
         model.Transform.Position = new Vector3(0f, 0.5f, 0f);
         Engine.Mesh mesh = BenchVoxelModel.Build(out s_blocks);
         s_triangles = mesh.TriangleIndexCount / 3;
+        s_model = mesh;
         model.AddComponent<MeshFilter>().Mesh = mesh;
         model.AddComponent<MeshRenderer>();
 
         var swarm = new SceneObject("Swarm");
         swarm.AddComponent<CubeInstances>();
-        swarm.AddComponent<BenchSwarm>();
+        DemoOrbit orbit = swarm.AddComponent<DemoOrbit>();
+        orbit.CubeCount = INSTANCES;
+        orbit.Radius = 14f;
+        orbit.Height = 2f;
+        orbit.Spread = 20f;
+        orbit.CubeSize = 0.6f;
     }
 
     /// <summary>Stands in for the UI's cost: rounded panels and text labels.</summary>
@@ -79,6 +88,7 @@ internal sealed class RenderBench
     /// <summary>After presentation: the time since the previous frame ended is this frame's cost.</summary>
     public void EndFrame(long frame)
     {
+        PatchModel(frame);
         if (frame == WARM_UP_FRAMES)
         {
             m_clock.Restart();
@@ -90,11 +100,24 @@ internal sealed class RenderBench
         }
     }
 
+    /// <summary>Recolours a few faces per frame, as landing blocks patch a model's mesh.</summary>
+    private static void PatchModel(long frame)
+    {
+        if (s_model == null || s_model.VertexCount < PATCH_VERTICES)
+        {
+            return;
+        }
+        int start = (int)(frame * PATCH_VERTICES % (s_model.VertexCount - PATCH_VERTICES));
+        var color = new Color32((byte)(frame * 37), (byte)(frame * 11), 200, 255);
+        Array.Fill(s_model.Colors, color, start, PATCH_VERTICES);
+        s_model.MarkVerticesChanged(start, PATCH_VERTICES);
+    }
+
     public void Report(RunSummary summary)
     {
         summary.Add("benchBlocks", s_blocks);
         summary.Add("benchTriangles", s_triangles);
-        summary.Add("benchInstances", BenchSwarm.COUNT);
+        summary.Add("benchInstances", INSTANCES);
         summary.Add("benchGpuMeshes", m_renderer.GpuMeshCount);
         if (m_frameMs.Count == 0)
         {

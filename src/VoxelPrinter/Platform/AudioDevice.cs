@@ -10,7 +10,7 @@ internal static class AudioDevice
 
     public static void Open()
     {
-        Raylib.InitAudioDevice();
+        RaylibLog.Muted(Raylib.InitAudioDevice);
         IsOpen = Raylib.IsAudioDeviceReady();
         if (!IsOpen)
         {
