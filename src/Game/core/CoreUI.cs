@@ -1,0 +1,6 @@
+namespace TXCore;
+
+// The core's popups; built out together with the core UI delegate.
+public class CoreUI
+{
+}

@@ -1,0 +1,42 @@
+namespace TXCore;
+
+// The short static door from game code to the core services' keyed save values.
+public static class Tavrel
+{
+    public static int GetInt(string bucketKey, int defaultValue, string? subKey = null) => Core.GetInt(bucketKey, defaultValue, subKey);
+    public static void SetInt(string bucketKey, int value, string? subKey = null) => Core.SetInt(bucketKey, value, subKey);
+
+    public static long GetLong(string bucketKey, long defaultValue, string? subKey = null) => Core.GetLong(bucketKey, defaultValue, subKey);
+    public static void SetLong(string bucketKey, long value, string? subKey = null) => Core.SetLong(bucketKey, value, subKey);
+
+    public static float GetFloat(string bucketKey, float defaultValue, string? subKey = null) => Core.GetFloat(bucketKey, defaultValue, subKey);
+    public static void SetFloat(string bucketKey, float value, string? subKey = null) => Core.SetFloat(bucketKey, value, subKey);
+
+    public static bool GetBool(string bucketKey, bool defaultValue, string? subKey = null) => Core.GetBool(bucketKey, defaultValue, subKey);
+    public static void SetBool(string bucketKey, bool value, string? subKey = null) => Core.SetBool(bucketKey, value, subKey);
+
+    public static string? GetString(string bucketKey, string? defaultValue, string? subKey = null) => Core.GetString(bucketKey, defaultValue, subKey);
+    public static void SetString(string bucketKey, string? value, string? subKey = null) => Core.SetString(bucketKey, value, subKey);
+
+    public static List<T> GetList<T>(string bucketKey, string? subKey = null) => Core.GetList<T>(bucketKey, subKey);
+    public static void SetList<T>(string bucketKey, List<T> value, string? subKey = null) => Core.SetList(bucketKey, value, subKey);
+
+    public static Dictionary<TKey, TValue> GetDictionary<TKey, TValue>(string bucketKey, string? subKey = null) where TKey : notnull =>
+        Core.GetDictionary<TKey, TValue>(bucketKey, subKey);
+    public static void SetDictionary<TKey, TValue>(string bucketKey, Dictionary<TKey, TValue> value, string? subKey = null) where TKey : notnull =>
+        Core.SetDictionary(bucketKey, value, subKey);
+
+    // Note the order: the sub-key comes before the increment.
+    public static int IncrementAndSetInt(string bucketKey, string? subKey = null, int increment = 1)
+    {
+        int sum = unchecked(Core.GetInt(bucketKey, 0, subKey) + increment);
+        SetInt(bucketKey, sum, subKey);
+        return sum;
+    }
+
+    public static void Save() => Core.SaveBucketData();
+
+    // Use before start-up is a programming error; name it instead of failing on a null reference.
+    private static Canopy.CoreAccess Core =>
+        Canopy.Instance.Core ?? throw new InvalidOperationException("Tavrel was used before the core services were initialised");
+}

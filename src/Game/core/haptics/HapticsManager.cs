@@ -1,0 +1,6 @@
+namespace TXHaptics;
+
+// The haptic pulses and their switch; built out with the platform haptics.
+public class HapticsManager : Engine.Component
+{
+}
