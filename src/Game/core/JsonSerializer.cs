@@ -225,25 +225,13 @@ public static class JsonSerializer
     {
         var table = new Dictionary<string, object?>();
         index++;
-        while (success)
+        while (success && NextMember(json, ref index, '}', out bool closed))
         {
-            SkipWhitespace(json, ref index);
-            if (index >= json.Length)
+            if (closed)
             {
-                break;
-            }
-            char c = json[index];
-            if (c == ',')
-            {
-                index++;
-                continue;
-            }
-            if (c == '}')
-            {
-                index++;
                 return table;
             }
-            if (c != '"')
+            if (json[index] != '"')
             {
                 break;
             }
@@ -273,22 +261,10 @@ public static class JsonSerializer
     {
         var list = new List<object?>();
         index++;
-        while (success)
+        while (success && NextMember(json, ref index, ']', out bool closed))
         {
-            SkipWhitespace(json, ref index);
-            if (index >= json.Length)
+            if (closed)
             {
-                break;
-            }
-            char c = json[index];
-            if (c == ',')
-            {
-                index++;
-                continue;
-            }
-            if (c == ']')
-            {
-                index++;
                 return list;
             }
             object? value = ParseValue(json, ref index, ref success);
@@ -300,6 +276,32 @@ public static class JsonSerializer
         }
         success = false;
         return null;
+    }
+
+    // Moves to the next member of a structure, passing over commas, which are optional separators.
+    // False at the end of the text; closed when the closing character was consumed.
+    private static bool NextMember(string json, ref int index, char closing, out bool closed)
+    {
+        closed = false;
+        while (true)
+        {
+            SkipWhitespace(json, ref index);
+            if (index >= json.Length)
+            {
+                return false;
+            }
+            if (json[index] != ',')
+            {
+                break;
+            }
+            index++;
+        }
+        if (json[index] == closing)
+        {
+            index++;
+            closed = true;
+        }
+        return true;
     }
 
     private static string? ParseString(string json, ref int index, ref bool success)

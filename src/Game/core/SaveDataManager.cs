@@ -95,74 +95,40 @@ public class SaveDataManager
     public void SetString(string key, string? value, string? subKey = null) => SetStringInternal(key, subKey, value);
     public void SetBool(string key, bool value, string? subKey = null) => SetBoolInternal(key, subKey, value);
 
-    public int GetIntInternal(string key, string? subKey, int defaultValue)
-    {
-        BucketBase? bucket = GetBucketForKey(key);
-        if (bucket == null)
-        {
-            return defaultValue;
-        }
-        string fullKey = GetFullKey(key, subKey);
-        object? value = bucket.GetValue(fullKey, defaultValue, out bool hasKey);
-        if (!hasKey)
-        {
-            return Engine.StoredSettings.HasKey(key) ? Engine.StoredSettings.GetInt(key, defaultValue) : defaultValue;
-        }
-        if (value is int number)
-        {
-            return number;
-        }
-        ReportWrongKind(fullKey, value, "an int");
-        return defaultValue;
-    }
+    public int GetIntInternal(string key, string? subKey, int defaultValue) =>
+        ReadWithLegacyFallback(key, subKey, defaultValue, Engine.StoredSettings.GetInt, "an int",
+            (object? value, out int result) =>
+            {
+                result = value is int number ? number : 0;
+                return value is int;
+            });
 
     public bool GetBoolInternal(string key, string? subKey, bool defaultValue) =>
         GetIntInternal(key, subKey, defaultValue ? 1 : 0) == 1;
 
-    public float GetFloatInternal(string key, string? subKey, float defaultValue)
-    {
-        BucketBase? bucket = GetBucketForKey(key);
-        if (bucket == null)
-        {
-            return defaultValue;
-        }
-        string fullKey = GetFullKey(key, subKey);
-        object? value = bucket.GetValue(fullKey, defaultValue, out bool hasKey);
-        if (!hasKey)
-        {
-            return Engine.StoredSettings.HasKey(key) ? Engine.StoredSettings.GetFloat(key, defaultValue) : defaultValue;
-        }
-        try
-        {
-            return Convert.ToSingle(value, CultureInfo.InvariantCulture);
-        }
-        catch (Exception exception) when (exception is InvalidCastException or FormatException or OverflowException)
-        {
-            ReportWrongKind(fullKey, value, "a number");
-            return defaultValue;
-        }
-    }
+    public float GetFloatInternal(string key, string? subKey, float defaultValue) =>
+        ReadWithLegacyFallback(key, subKey, defaultValue, Engine.StoredSettings.GetFloat, "a number",
+            (object? value, out float result) =>
+            {
+                try
+                {
+                    result = Convert.ToSingle(value, CultureInfo.InvariantCulture);
+                    return true;
+                }
+                catch (Exception exception) when (exception is InvalidCastException or FormatException or OverflowException)
+                {
+                    result = 0;
+                    return false;
+                }
+            });
 
-    public string? GetStringInternal(string key, string? subKey, string? defaultValue)
-    {
-        BucketBase? bucket = GetBucketForKey(key);
-        if (bucket == null)
-        {
-            return defaultValue;
-        }
-        string fullKey = GetFullKey(key, subKey);
-        object? value = bucket.GetValue(fullKey, defaultValue, out bool hasKey);
-        if (!hasKey)
-        {
-            return Engine.StoredSettings.HasKey(key) ? Engine.StoredSettings.GetString(key, defaultValue ?? "") : defaultValue;
-        }
-        if (value is null or string)
-        {
-            return (string?)value;
-        }
-        ReportWrongKind(fullKey, value, "a string");
-        return defaultValue;
-    }
+    public string? GetStringInternal(string key, string? subKey, string? defaultValue) =>
+        ReadWithLegacyFallback(key, subKey, defaultValue, (k, d) => Engine.StoredSettings.GetString(k, d ?? ""), "a string",
+            (object? value, out string? result) =>
+            {
+                result = value as string;
+                return value is null or string;
+            });
 
     public long GetLongInternal(string key, string? subKey, long defaultValue)
     {
@@ -241,6 +207,32 @@ public class SaveDataManager
     }
 
     public void OnApplicationQuit() => Save();
+
+    private delegate bool StoredConverter<T>(object? value, out T result);
+
+    // Reads the full key from the bucket of key; a registered key without a value falls back to a
+    // plain stored-settings entry that older versions of the game wrote under key itself.
+    private T ReadWithLegacyFallback<T>(string key, string? subKey, T defaultValue, Func<string, T, T> legacyRead,
+        string expected, StoredConverter<T> convert)
+    {
+        BucketBase? bucket = GetBucketForKey(key);
+        if (bucket == null)
+        {
+            return defaultValue;
+        }
+        string fullKey = GetFullKey(key, subKey);
+        object? value = bucket.GetValue(fullKey, defaultValue, out bool hasKey);
+        if (!hasKey)
+        {
+            return Engine.StoredSettings.HasKey(key) ? legacyRead(key, defaultValue) : defaultValue;
+        }
+        if (convert(value, out T result))
+        {
+            return result;
+        }
+        ReportWrongKind(fullKey, value, expected);
+        return defaultValue;
+    }
 
     public static string GetFullKey(string key, string? subKey) => string.IsNullOrEmpty(subKey) ? key : key + subKey;
 
