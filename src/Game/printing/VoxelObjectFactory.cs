@@ -10,6 +10,18 @@ public static class VoxelObjectFactory
 {
     public const float DEFAULT_BLOCK_SIZE = 1f;
 
+    /// <summary>The template of an authored model, named by its id, with its display name and awards.</summary>
+    public static SceneObject CreateTemplate(VoxelModelData model, float blockSize = DEFAULT_BLOCK_SIZE)
+    {
+        var blocks = new List<(VoxelCell, Color32)>(model.Blocks.Count);
+        foreach (VoxelBlock block in model.Blocks)
+        {
+            VoxelColor color = block.Color;
+            blocks.Add((new VoxelCell(block.X, block.Y, block.Z), new Color32(color.R, color.G, color.B, color.A)));
+        }
+        return CreateTemplate(model.Id, blocks, model.Name, Coins(model, model.Award), Coins(model, model.FirstTimeAward), blockSize);
+    }
+
     /// <param name="name">the template's scene-object name; unique among the models, since copies are traced back by it</param>
     public static SceneObject CreateTemplate(string name, IReadOnlyList<(VoxelCell Cell, Color32 Color)> blocks,
         string printName, int printAward, int firstTimePrintAward, float blockSize = DEFAULT_BLOCK_SIZE)
@@ -50,4 +62,10 @@ public static class VoxelObjectFactory
         }
         return root;
     }
+
+    // A model's awards are paid as 32-bit amounts.
+    private static int Coins(VoxelModelData model, long coins) =>
+        coins is >= 0 and <= int.MaxValue
+            ? (int)coins
+            : throw new ArgumentException("the award " + coins + " of the model '" + model.Id + "' is outside 0 to " + int.MaxValue, nameof(model));
 }

@@ -125,4 +125,23 @@ public class PrinterTests : WorldTest
         UpgradeManager.SendUpgraded(UpgradeType.PRINTER, 3);
         Assert.Equal(0f, second.m_speedBoostValue);
     }
+
+    [Fact]
+    public void FramesBetweenBlockPlacementsAllocateNothing()
+    {
+        // Blocks are placed at 1.6 s and 4.7 s; from 3.1 s the arms and heads move while the
+        // first blocks still glide until 3.6 s.
+        StoredSettings.SetInt("levelPRINTER", 3);
+        Start(1.5f, PrintingScene.Column("Tower", 4));
+        StepSeconds(3.2f, TICK);
+        int placed = m_log.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(20, TICK);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(placed, m_log.Count);
+        Assert.Equal(4, World.FindObjectsOfType<Cube>().Count(c => c.IsGliding));
+        Assert.Equal(0, allocated);
+    }
 }
