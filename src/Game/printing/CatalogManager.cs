@@ -12,12 +12,12 @@ public class CatalogManager : Component
     public List<SceneObject> catalogObject = new();
 
     public bool ReturnCurrentUpgradeCounter(int index) =>
-        Tavrel.GetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, false, SubKey(index));
+        Tavrel.GetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, false, SubKey(index));
 
     /// <summary>Marks the model as printed and saves at once.</summary>
     public void UpdateCatalog(int index)
     {
-        Tavrel.SetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, true, SubKey(index));
+        Tavrel.SetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, true, SubKey(index));
         Tavrel.Save();
     }
 

@@ -120,7 +120,7 @@ public class PrinterManagerTests : WorldTest
         Assert.True(m_manager.CheckForNewObject(2));
 
         Assert.Equal(new[] { "catalog", "new 2" }, events);
-        Assert.True(Tavrel.GetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, false, "3"));
+        Assert.True(Tavrel.GetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, false, "3"));
         Assert.True(StoredSettings.Store.LoadAll().ContainsKey(BucketGameplay.BUCKET_KEY));
 
         // A pending bank change would reach the store if the second check saved again.

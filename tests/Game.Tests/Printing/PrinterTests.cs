@@ -55,7 +55,7 @@ public class PrinterTests : WorldTest
             (298 + 65 + 65 + 96, "award label 100"),
             (298 + 65 + 65 + 96 + 64, "money 600"),
         }, m_log.Where(e => !e.What.StartsWith("block") || e.Frame < 200).ToArray());
-        Assert.True(Tavrel.GetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, false, "1"));
+        Assert.True(Tavrel.GetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, false, "1"));
         Assert.Equal("Tower", printer.VoxelObject!.SceneObject.Name);
         Assert.Single(World.FindObjectsOfType<VoxelObject>());
     }
