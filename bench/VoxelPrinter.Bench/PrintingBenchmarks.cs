@@ -34,9 +34,9 @@ public class PrintingBenchmarks
         {
             var root = new SceneObject("GameManager");
             UpgradeManager upgrades = root.AddComponent<UpgradeManager>();
-            upgrades.m_speedSettings = Settings(balance.Speed);
-            upgrades.m_objectSettings = Settings(balance.Object);
-            upgrades.m_pritnerSettings = Settings(balance.Printer);
+            upgrades.m_speedSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Speed);
+            upgrades.m_objectSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Object);
+            upgrades.m_pritnerSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Printer);
             PrinterManager manager = root.AddComponent<PrinterManager>();
             manager.m_catalogManager = root.AddComponent<CatalogManager>();
             foreach (VoxelModelData model in models)
@@ -45,7 +45,8 @@ public class PrintingBenchmarks
             }
             for (int i = 0; i < 4; i++)
             {
-                manager.m_printers.Add(CreatePrinter(i, manager));
+                var position = new Vector3(i * 40f, 0f, 0f);
+                manager.m_printers.Add(PrinterFactory.Create("Printer" + (i + 1), position, new Vector3(0f, 0f, 12f), manager, i == 0).SceneObject);
             }
         });
         SimpleBank.Touch();
@@ -68,28 +69,5 @@ public class PrintingBenchmarks
             GameplayEvents.SendSpeedBoostChangedEvent(1f);
             World.Step(FRAME);
         }
-    }
-
-    private static UpgradeManager.UpgradeSettings Settings(BalanceUpgrade record) => new()
-    {
-        cost = new UpgradeManager.Cost { startingValue = record.CostStartingValue, addPerLevel = record.CostAddPerLevel },
-        benefit = new UpgradeManager.Benefit { startingValue = record.BenefitStartingValue, multiplier = record.BenefitMultiplier },
-        cap = record.Cap,
-    };
-
-    private static SceneObject CreatePrinter(int number, PrinterManager manager)
-    {
-        var body = new SceneObject("Printer" + (number + 1));
-        body.Transform.Position = new Vector3(number * 40f, 0f, 0f);
-        body.SetActive(false);
-        var arm = new SceneObject("Arm", body.Transform);
-        arm.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-        var head = new SceneObject("Head", arm.Transform);
-        Printer printer = body.AddComponent<Printer>();
-        printer.m_arm = arm;
-        printer.m_head = head;
-        printer.m_mainPrinter = number == 0;
-        printer.m_printManager = manager;
-        return body;
     }
 }

@@ -44,6 +44,14 @@ public class UpgradeManager : Component
 
         /// <summary>Highest level for the benefit (and for sale); 0 or below means no limit on the benefit.</summary>
         public int cap = -1;
+
+        /// <summary>The record as authored in the balance file.</summary>
+        public static UpgradeSettings FromBalance(BalanceUpgrade record) => new()
+        {
+            cost = new Cost { startingValue = record.CostStartingValue, addPerLevel = record.CostAddPerLevel },
+            benefit = new Benefit { startingValue = record.BenefitStartingValue, multiplier = record.BenefitMultiplier },
+            cap = record.Cap,
+        };
     }
 
     // Built once: the printers ask for the SPEED benefit every frame.

@@ -75,4 +75,15 @@ public class UpgradeManagerTests : WorldTest
         Assert.Equal(0, m_upgrades.GetCap(unknown));
         Assert.Equal(0, m_upgrades.GetLevel(unknown));
     }
+
+    [Fact]
+    public void AuthoredRecordFillsTheSettings()
+    {
+        m_upgrades.m_speedSettings = UpgradeSettings.FromBalance(new BalanceUpgrade(25f, 40f, 0.5f, -0.02f, 20));
+        StoredSettings.SetInt("levelSPEED", 30);
+
+        Assert.Equal(25 + 40 * 30, m_upgrades.GetCost(UpgradeType.SPEED));
+        Assert.Equal(0.5f - 0.02f * 20, m_upgrades.GetBenefit(UpgradeType.SPEED));
+        Assert.Equal(20, m_upgrades.GetCap(UpgradeType.SPEED));
+    }
 }

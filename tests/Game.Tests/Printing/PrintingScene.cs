@@ -66,26 +66,11 @@ internal static class PrintingScene
             manager.objectPool.AddRange(models);
             for (int i = 0; i < 4; i++)
             {
-                manager.m_printers.Add(CreatePrinter(i, manager).SceneObject);
+                Vector3 position = new(i * PRINTER_SPACING, 0f, 0f);
+                manager.m_printers.Add(PrinterFactory.Create("Printer" + (i + 1), position, ARM_OFFSET, manager, i == 0).SceneObject);
             }
         });
         return manager!;
-    }
-
-    public static Printer CreatePrinter(int number, PrinterManager manager)
-    {
-        var body = new SceneObject("Printer" + (number + 1));
-        body.Transform.Position = new Vector3(number * PRINTER_SPACING, 0f, 0f);
-        body.SetActive(false);
-        var arm = new SceneObject("Arm", body.Transform);
-        arm.Transform.LocalPosition = ARM_OFFSET;
-        var head = new SceneObject("Head", arm.Transform);
-        Printer printer = body.AddComponent<Printer>();
-        printer.m_arm = arm;
-        printer.m_head = head;
-        printer.m_mainPrinter = number == 0;
-        printer.m_printManager = manager;
-        return printer;
     }
 
     public static Printer PrinterAt(PrinterManager manager, int number) => manager.m_printers[number].GetComponent<Printer>()!;
