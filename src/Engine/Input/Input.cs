@@ -18,9 +18,14 @@ public static class Input
     private static Vector2 s_rawPosition;
     private static Vector2 s_position;
     private static Vector2 s_positionDelta;
+    private static Vector2 s_rawScroll;
+    private static Vector2 s_scroll;
 
     /// <summary>Pointer in pixels, origin bottom-left, top-right = (width, height); z is 0.</summary>
     public static Vector3 MousePosition => new(s_position, 0f);
+
+    /// <summary>Wheel movement since the last frame (y: notches away from the user are positive).</summary>
+    public static Vector2 MouseScrollDelta => s_scroll;
 
     /// <summary>True throughout the frame in which the button went down.</summary>
     public static bool GetMouseButtonDown(int button) => MouseButton(button).Down;
@@ -74,6 +79,9 @@ public static class Input
     /// <summary>Host: pointer position only, pixels from the bottom-left.</summary>
     public static void SetPointerPosition(Vector2 positionFromBottomLeft) => s_rawPosition = positionFromBottomLeft;
 
+    /// <summary>Host: wheel movement; adds up until the next frame samples it.</summary>
+    public static void AddScroll(Vector2 delta) => s_rawScroll += delta;
+
     /// <summary>Host: one button's state; call it for every change, presses and releases alike.</summary>
     public static void SetMouseButton(int button, bool down) => MouseButton(button).Feed(down);
 
@@ -93,6 +101,8 @@ public static class Input
             edges.Sample();
         s_positionDelta = s_rawPosition - s_position;
         s_position = s_rawPosition;
+        s_scroll = s_rawScroll;
+        s_rawScroll = Vector2.Zero;
     }
 
     /// <summary>World reset: nothing held, pointer at the origin.</summary>
@@ -105,6 +115,8 @@ public static class Input
         s_rawPosition = Vector2.Zero;
         s_position = Vector2.Zero;
         s_positionDelta = Vector2.Zero;
+        s_rawScroll = Vector2.Zero;
+        s_scroll = Vector2.Zero;
     }
 
     private static ButtonEdges MouseButton(int button)
