@@ -24,7 +24,7 @@ public static class Input
     /// <summary>Pointer in pixels, origin bottom-left, top-right = (width, height); z is 0.</summary>
     public static Vector3 MousePosition => new(s_position, 0f);
 
-    /// <summary>Wheel movement of this frame in notches; +y is the wheel turned away from the user.</summary>
+    /// <summary>Wheel movement since the last frame (y: notches away from the user are positive).</summary>
     public static Vector2 MouseScrollDelta => s_scroll;
 
     /// <summary>True throughout the frame in which the button went down.</summary>
@@ -79,11 +79,11 @@ public static class Input
     /// <summary>Host: pointer position only, pixels from the bottom-left.</summary>
     public static void SetPointerPosition(Vector2 positionFromBottomLeft) => s_rawPosition = positionFromBottomLeft;
 
+    /// <summary>Host: wheel movement; adds up until the next frame samples it.</summary>
+    public static void AddScroll(Vector2 delta) => s_rawScroll += delta;
+
     /// <summary>Host: one button's state; call it for every change, presses and releases alike.</summary>
     public static void SetMouseButton(int button, bool down) => MouseButton(button).Feed(down);
-
-    /// <summary>Host: wheel movement since the last report, in notches; reports add up until the next sample.</summary>
-    public static void AddMouseScroll(Vector2 notches) => s_rawScroll += notches;
 
     /// <summary>Host: one key's state; call it for every change.</summary>
     public static void SetKey(Key key, bool down)

@@ -12,9 +12,9 @@ namespace VoxelPrinter.Rendering;
 /// Call <see cref="Load"/> once after the window opens, <see cref="Draw"/> each frame after
 /// the 3D pass (between BeginDrawing and EndDrawing), <see cref="Unload"/> before it closes.
 /// The host keeps <see cref="Engine.Display"/> at the window size and feeds the pointer
-/// (bottom-left origin) and the wheel (<see cref="Engine.Input.AddMouseScroll"/>) before each step.
+/// (bottom-left origin) and the wheel (<see cref="Engine.Input.AddScroll"/>) before each step.
 /// </summary>
-public static class UiRenderer
+internal static class UiRenderer
 {
     private static bool s_loaded;
     private static bool s_scissor;
