@@ -33,7 +33,7 @@ public class SaveBenchmarks
         m_manager.Initialise(new SceneObject("Bootstrap").AddComponent<ProjectSaveDataInterface>());
         for (int i = 1; i <= 20; i++)
         {
-            m_manager.SetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, true, i.ToString());
+            m_manager.SetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, true, i.ToString());
         }
         m_manager.Save();
     }
@@ -57,7 +57,7 @@ public class SaveBenchmarks
         m_manager.SetBool(BucketAudio.MUSIC_ENABLED, true);
         m_manager.SetBool(BucketHaptic.HAPTIC_ENABLED, true);
         m_manager.SetLong(BucketGameplaySubmodule.SIMPLE_BANK_MONEY, m_money);
-        m_manager.SetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, true, "21");
+        m_manager.SetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, true, "21");
         m_manager.Save();
     }
 }

@@ -15,7 +15,7 @@ public class Bootstrap : Engine.Component
     // Scene data; the three delegates are found on the same object when the scene leaves them unset.
     internal CoreUIInterface? m_coreUIInterface;
     internal SaveDataInterface? m_saveDataInterface;
-    // AUDIO-MERGE internal TXAudio.AudioInterface? m_audioInterface;
+    internal TXAudio.AudioInterface? m_audioInterface;
     internal Engine.SceneObject?[] m_sceneExecutionOrder = Array.Empty<Engine.SceneObject?>();
 
     [NonSerialized] private SaveDataManager? m_saveDataManager;
@@ -46,7 +46,7 @@ public class Bootstrap : Engine.Component
         DontDestroyOnLoad(SceneObject);
         m_coreUIInterface ??= GetComponent<CoreUIInterface>();
         m_saveDataInterface ??= GetComponent<SaveDataInterface>();
-        // AUDIO-MERGE m_audioInterface ??= GetComponent<TXAudio.AudioInterface>();
+        m_audioInterface ??= GetComponent<TXAudio.AudioInterface>();
 
         InitialiseDebugLog();
         InitialiseCoreServices();
@@ -141,7 +141,7 @@ public class Bootstrap : Engine.Component
     private void InitialiseAudio()
     {
         m_audioManager = new TXAudio.AudioManager();
-        // AUDIO-MERGE m_audioManager.Initialise(m_audioInterface);
+        m_audioManager.Initialise(m_audioInterface);
         Canopy.Instance.InitialiseAudioCanopy(m_audioManager);
     }
 
@@ -150,7 +150,7 @@ public class Bootstrap : Engine.Component
         var haptics = new Engine.SceneObject(HAPTICS_OBJECT_NAME, Transform.Parent);
         KeepAcrossScenes(haptics);
         m_hapticsManager = haptics.AddComponent<TXHaptics.HapticsManager>();
-        // AUDIO-MERGE m_hapticsManager.Initialise();
+        m_hapticsManager.Initialise();
         Canopy.Instance.InitialiseHapticsCanopy(m_hapticsManager);
     }
 
@@ -162,8 +162,8 @@ public class Bootstrap : Engine.Component
         }
     }
 
-    // Stored straight in the stored settings, not in a bucket. A device that already grants the
-    // storage permission is asked again on every start, and asks nothing.
+    // The flag lives straight in the stored settings, not in a bucket. A device that already grants
+    // storage leaves it clear: the check repeats on every start and never asks the user.
     private void AskAndroidPermissions()
     {
         if (Engine.StoredSettings.GetInt(PERMISSIONS_ASKED_KEY, 0) != 0 || m_deviceSettingsManager == null)

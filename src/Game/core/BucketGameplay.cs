@@ -4,10 +4,10 @@ namespace TXCore;
 public class BucketGameplay : BucketBase
 {
     public const string BUCKET_KEY = "BUCKET_GAMEPLAY";
-    public const string SAVE_UNLOCKED_MODELS_COUNTER = "SaveUnlockedModelsCounter";
+    public const string UNLOCKED_MODEL_COUNT = "SaveUnlockedModelsCounter";
 
     public override string GetBucketKey() => BUCKET_KEY;
 
     public override void AddKeys(Dictionary<string, BucketBase> keyBucketDict) =>
-        RegisterKeys(keyBucketDict, SAVE_UNLOCKED_MODELS_COUNTER);
+        RegisterKeys(keyBucketDict, UNLOCKED_MODEL_COUNT);
 }

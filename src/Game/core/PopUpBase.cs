@@ -103,8 +103,10 @@ public class PopUpBase : BaseBehaviour
         Destroy(SceneObject);
     }
 
+    // Without audio services the popup still closes, silently.
     private static void PlayCloseSound()
     {
-        // The audio manager's negative button sound; filled in with the audio services.
+        Canopy.AudioAccess? audio = Canopy.Instance.Audio;
+        audio?.PlaySFX(audio.AudioSoundList?.ButtonNegative);
     }
 }

@@ -17,10 +17,11 @@ public class ScreenManager : MonoSingleton<ScreenManager>
     {
     }
 
+    // A canvas inside another one (a safe-area canvas) is scaled by the outermost canvas's scaler.
     public void SetRootCanvas(Engine.Canvas canvas)
     {
         m_canvas = canvas;
-        m_canvasScaler = canvas.GetComponent<Engine.CanvasScaler>();
+        m_canvasScaler = canvas.GetComponent<Engine.CanvasScaler>() ?? canvas.RootCanvas.GetComponent<Engine.CanvasScaler>();
     }
 
     public Engine.Canvas? GetCanvas() => m_canvas;

@@ -88,7 +88,7 @@ public class FacadeTests : WorldTest
         StartCore();
         StoredSettings.SetInt("unregistered", 8);
         Tavrel.SetLong(BucketGameplaySubmodule.SIMPLE_BANK_MONEY, 3_000_000_000L);
-        Tavrel.SetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, true, "3");
+        Tavrel.SetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, true, "3");
         Tavrel.SetFloat(ExtraTestBucket.FLOAT_KEY, -0.5f);
         Tavrel.SetString(BucketDevice.VENDOR_ID, "v");
         Tavrel.SetList(ExtraTestBucket.LIST_KEY, new List<int> { 4, 5 });
@@ -97,7 +97,7 @@ public class FacadeTests : WorldTest
 
         SaveDataManager restarted = TestSaveDelegate.Start();
         Assert.Equal(3_000_000_000L, restarted.GetLong(BucketGameplaySubmodule.SIMPLE_BANK_MONEY, 0));
-        Assert.True(restarted.GetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, false, "3"));
+        Assert.True(restarted.GetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, false, "3"));
         Assert.Equal(-0.5f, Tavrel.GetFloat(ExtraTestBucket.FLOAT_KEY, 0));
         Assert.Equal("v", Tavrel.GetString(BucketDevice.VENDOR_ID, null));
         Assert.Equal(new List<int> { 4, 5 }, Tavrel.GetList<int>(ExtraTestBucket.LIST_KEY));

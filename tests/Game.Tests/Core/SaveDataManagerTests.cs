@@ -20,7 +20,7 @@ public class SaveDataManagerTests : WorldTest
         var manager = new SaveDataManager();
         manager.Initialise(new SceneObject("Bootstrap").AddComponent<ProjectSaveDataInterface>());
         Assert.Equal(s_bucketKeys, manager.Buckets.Select(b => b.GetBucketKey()));
-        Assert.IsType<BucketGameplay>(manager.GetBucketForKey(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER));
+        Assert.IsType<BucketGameplay>(manager.GetBucketForKey(BucketGameplay.UNLOCKED_MODEL_COUNT));
         Assert.Null(manager.GetBucketForKey("unknown"));
     }
 
@@ -74,7 +74,7 @@ public class SaveDataManagerTests : WorldTest
         manager.SetInt(BucketUseStats.STATS_BOOT_COUNT, int.MaxValue);
         manager.SetFloat(ExtraTestBucket.FLOAT_KEY, 0.1f);
         manager.SetString(BucketDevice.VENDOR_ID, "ünï \"id\"");
-        manager.SetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, true, "3");
+        manager.SetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, true, "3");
         manager.Save();
 
         Assert.Equal("5000000000", TestSaveDelegate.StoredPayload(BucketGameplaySubmodule.BUCKET_KEY)[BANK]);
@@ -88,8 +88,8 @@ public class SaveDataManagerTests : WorldTest
         Assert.Equal(int.MaxValue, restarted.GetInt(BucketUseStats.STATS_BOOT_COUNT, 0));
         Assert.Equal(0.1f, restarted.GetFloat(ExtraTestBucket.FLOAT_KEY, 0));
         Assert.Equal("ünï \"id\"", restarted.GetString(BucketDevice.VENDOR_ID, null));
-        Assert.True(restarted.GetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, false, "3"));
-        Assert.False(restarted.GetBool(BucketGameplay.SAVE_UNLOCKED_MODELS_COUNTER, false, "2"));
+        Assert.True(restarted.GetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, false, "3"));
+        Assert.False(restarted.GetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, false, "2"));
     }
 
     [Fact]

@@ -1,0 +1,147 @@
+using Engine;
+using TXGameplay;
+
+/// <summary>
+/// The three upgrades bought with money: print speed, the next model and more printers. Levels
+/// live in the stored settings and are read anew on every query; prices and benefits follow the
+/// settings records that the scene supplies.
+/// </summary>
+public class UpgradeManager : Component
+{
+    public const string LEVEL = "level";
+    public const int DEFAULT_LEVEL = 0;
+
+    public enum UpgradeType
+    {
+        SPEED = 0,
+        OBJECT = 1,
+        PRINTER = 2,
+    }
+
+    public delegate void TypeDelegate(UpgradeType upgradeType, int level);
+
+    /// <summary>Price rule: startingValue + addPerLevel × level.</summary>
+    [Serializable]
+    public class Cost
+    {
+        public float startingValue;
+        public float addPerLevel;
+    }
+
+    /// <summary>Benefit rule: startingValue + multiplier × level (a linear step).</summary>
+    [Serializable]
+    public class Benefit
+    {
+        public float startingValue;
+        public float multiplier;
+    }
+
+    [Serializable]
+    public class UpgradeSettings
+    {
+        public Cost cost = new();
+        public Benefit benefit = new();
+
+        /// <summary>Highest level for the benefit (and for sale); 0 or below means no limit on the benefit.</summary>
+        public int cap = -1;
+
+        /// <summary>The record as authored in the balance file.</summary>
+        public static UpgradeSettings FromBalance(BalanceUpgrade record) => new()
+        {
+            cost = new Cost { startingValue = record.CostStartingValue, addPerLevel = record.CostAddPerLevel },
+            benefit = new Benefit { startingValue = record.BenefitStartingValue, multiplier = record.BenefitMultiplier },
+            cap = record.Cap,
+        };
+    }
+
+    // Built once: the printers ask for the SPEED benefit every frame.
+    private static readonly string[] s_levelKeys =
+    {
+        LEVEL + nameof(UpgradeType.SPEED),
+        LEVEL + nameof(UpgradeType.OBJECT),
+        LEVEL + nameof(UpgradeType.PRINTER),
+    };
+
+    private static UpgradeManager? s_instance;
+
+    internal UpgradeSettings m_speedSettings = new();
+    internal UpgradeSettings m_objectSettings = new();
+    internal UpgradeSettings m_pritnerSettings = new();
+
+    static UpgradeManager()
+    {
+        World.RegisterStaticReset(() =>
+        {
+            s_instance = null;
+            Upgraded = null;
+        });
+    }
+
+    /// <summary>Told the type and the new level after every purchase, once the level is stored.</summary>
+    public static event TypeDelegate? Upgraded;
+
+    /// <summary>The live manager, published when it is created.</summary>
+    public static UpgradeManager Instance =>
+        s_instance ?? throw new InvalidOperationException("No UpgradeManager has been created in the scene");
+
+    protected override void Awake()
+    {
+        s_instance = this;
+    }
+
+    public int GetLevel(UpgradeType type) => StoredSettings.GetInt(LevelKey(type), DEFAULT_LEVEL);
+
+    /// <summary>Price of the next level, truncated toward zero; the cap does not limit it.</summary>
+    public long GetCost(UpgradeType type)
+    {
+        float price = GetStartingCost(type) + GetMultiplier(type) * GetLevel(type);
+        return (long)price;
+    }
+
+    public float GetBenefit(UpgradeType type)
+    {
+        int level = GetLevel(type);
+        int cap = GetCap(type);
+        if (cap >= 1 && cap < level)
+        {
+            level = cap;
+        }
+        return GetStartingBenefit(type) + GetBenefitMult(type) * level;
+    }
+
+    public bool CanAfford(UpgradeType type) => SimpleBank.Instance!.Money >= GetCost(type);
+
+    /// <summary>Buys one level. Callers check affordability and the cap first.</summary>
+    public void Upgrade(UpgradeType type)
+    {
+        long price = GetCost(type);
+        SimpleBank.Instance!.Purchase(price);
+        int level = GetLevel(type) + 1;
+        StoredSettings.SetInt(LevelKey(type), level);
+        SendUpgraded(type, level);
+    }
+
+    public float GetStartingCost(UpgradeType type) => SettingsOf(type)?.cost.startingValue ?? 0f;
+
+    /// <summary>The price step per level (despite the name).</summary>
+    public float GetMultiplier(UpgradeType type) => SettingsOf(type)?.cost.addPerLevel ?? 0f;
+
+    public float GetStartingBenefit(UpgradeType type) => SettingsOf(type)?.benefit.startingValue ?? 0f;
+
+    public float GetBenefitMult(UpgradeType type) => SettingsOf(type)?.benefit.multiplier ?? 0f;
+
+    public int GetCap(UpgradeType type) => SettingsOf(type)?.cap ?? 0;
+
+    public static void SendUpgraded(UpgradeType upgradeType, int level) => Upgraded?.Invoke(upgradeType, level);
+
+    private UpgradeSettings? SettingsOf(UpgradeType type) => type switch
+    {
+        UpgradeType.SPEED => m_speedSettings,
+        UpgradeType.OBJECT => m_objectSettings,
+        UpgradeType.PRINTER => m_pritnerSettings,
+        _ => null,
+    };
+
+    private static string LevelKey(UpgradeType type) =>
+        (uint)type < (uint)s_levelKeys.Length ? s_levelKeys[(int)type] : LEVEL + type;
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// One block of a voxel model. It remembers its resting place in the finished model and, when
+/// shown, glides down into it. While it rests inside its model it is part of the model's mesh
+/// and is not drawn on its own.
+/// </summary>
+public class Cube : Component
+{
+    internal Vector3 m_initiPos;
+    internal float m_elapsedTime;
+    internal float m_waitTime = 2f;
+
+    // Where the block sits in its model's grid and how it looks; set when the model is built.
+    internal VoxelCell m_cell;
+    internal Color32 m_color = new(255, 255, 255, 255);
+
+    [NonSerialized] internal VoxelObject? m_voxelObject;
+    [NonSerialized] private bool m_gliding;
+    [NonSerialized] private bool m_inModelMesh;
+
+    public VoxelCell Cell => m_cell;
+
+    public Color32 Color => m_color;
+
+    /// <summary>True while the block rests inside its model's mesh; it then draws nothing itself.</summary>
+    public bool IsInModelMesh => m_inModelMesh;
+
+    /// <summary>True while the glide into the resting place runs.</summary>
+    public bool IsGliding => m_gliding;
+
+    public void SetStartPosition()
+    {
+        m_initiPos = Transform.Position;
+    }
+
+    public void SetScale(float scale)
+    {
+        Transform.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    /// <summary>Hands the block to the physics engine: gravity and collisions move it from now on.</summary>
+    public void TriggerBang()
+    {
+        m_inModelMesh = false;
+    }
+
+    // A gliding block keeps its resting place relative to its model when the model moves.
+    internal void ShiftStartPosition(Vector3 shift)
+    {
+        m_initiPos += shift;
+    }
+
+    internal void EnterModelMesh()
+    {
+        m_inModelMesh = true;
+    }
+
+    protected override void OnEnable()
+    {
+        StopAllRoutines();
+        StartRoutine(LerpCube());
+    }
+
+    protected override void OnDisable()
+    {
+        m_gliding = false;
+    }
+
+    // Each step starts from where the block is, so it comes in fast and slows down; it lands
+    // exactly on its resting place once m_waitTime has passed, whatever the frame rate.
+    private IEnumerator LerpCube()
+    {
+        m_gliding = true;
+        while (m_elapsedTime < m_waitTime)
+        {
+            Transform.Position = Vectors.Lerp(Transform.Position, m_initiPos, m_elapsedTime / m_waitTime);
+            m_elapsedTime += Time.DeltaTime;
+            yield return null;
+        }
+        Transform.Position = m_initiPos;
+        m_gliding = false;
+        m_voxelObject?.CubeLanded(this);
+    }
+}

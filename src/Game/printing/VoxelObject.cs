@@ -1,0 +1,211 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// A printable model: a root whose descendants are the blocks. A copy sorts its blocks into
+/// print order when it is created (bottom layer first), places one block at a time, reports the
+/// main printer's progress and finally bursts apart and shrinks away.
+/// </summary>
+public class VoxelObject : Component
+{
+    private const float DROP_HEIGHT = 6f;
+    private const float EXPLOSION_FORCE = 1000f;
+    private const float EXPLOSION_RADIUS = 10f;
+    private const float EXPLOSION_UPWARDS_MODIFIER = 3f;
+
+    private static readonly Comparison<Cube> s_printOrder = ComparePositionZ;
+
+    [NonSerialized] private Cube[] m_cubes = Array.Empty<Cube>();
+
+    public string printName = "Car";
+    public int printAward = 100;
+    public int firstTimePrintAward = 100;
+
+    internal bool m_mainPrinter;
+    internal float m_waitTime = 1f;
+    [NonSerialized] internal int m_index;
+
+    // The grid layout of the blocks, for the mesh of the blocks at rest; set when the model is built.
+    internal Vector3 m_gridOrigin;
+    internal float m_blockSize = 1f;
+
+    [NonSerialized] private VoxelMeshBuilder? m_restingMesh;
+    [NonSerialized] private bool m_burst;
+
+    /// <summary>The blocks in print order.</summary>
+    public Cube[] Cubes
+    {
+        get => m_cubes;
+        set => m_cubes = value;
+    }
+
+    /// <summary>Number of blocks placed so far; the index of the next one.</summary>
+    public int Index => m_index;
+
+    public bool MainPrinter
+    {
+        get => m_mainPrinter;
+        set => m_mainPrinter = value;
+    }
+
+    /// <summary>The mesh of the blocks that rest in place, in this object's local space; null for a model without a grid.</summary>
+    public VoxelMeshBuilder? RestingMesh => m_restingMesh;
+
+    protected override void Awake()
+    {
+        // The blocks are not active in the hierarchy yet while the root wakes, so follow their own flags.
+        var found = new List<Cube>();
+        CollectActiveCubes(Transform, found);
+        m_cubes = found.ToArray();
+        foreach (Cube cube in m_cubes)
+        {
+            cube.m_voxelObject = this;
+            cube.SceneObject.SetActive(false);
+        }
+        Array.Sort(m_cubes, s_printOrder);
+        m_restingMesh = CreateRestingMesh();
+    }
+
+    /// <summary>Moves the model to the printer; every block takes its current place as its resting place.</summary>
+    public void OffsetBase(Vector3 pritnerOffset)
+    {
+        Vector3 shift = pritnerOffset - Transform.Position;
+        Transform.Position = pritnerOffset;
+        foreach (Cube cube in m_cubes)
+        {
+            // A block still in mid-glide would otherwise take a place in the air as its rest.
+            if (cube.IsGliding)
+            {
+                cube.ShiftStartPosition(shift);
+            }
+            else
+            {
+                cube.SetStartPosition();
+            }
+        }
+    }
+
+    /// <summary>World position of the next block to place; the caller makes sure one is left.</summary>
+    public Vector3 GetNextBlockPosition() => m_cubes[m_index].Transform.Position;
+
+    public bool HasPrintFinished() => m_index >= m_cubes.Length;
+
+    /// <summary>Shows the next block 6 units above its resting place, from where it glides down.</summary>
+    public void PrintBlock()
+    {
+        if (m_index >= m_cubes.Length)
+        {
+            return;
+        }
+        Cube cube = m_cubes[m_index];
+        cube.SceneObject.SetActive(true);
+        cube.Transform.Position += new Vector3(0f, DROP_HEIGHT, 0f);
+        if (m_mainPrinter)
+        {
+            GameplayEvents.SendUpdateCubePercentEvent((float)m_index / m_cubes.Length * 100f);
+        }
+        m_index++;
+    }
+
+    /// <summary>Releases every block to physics, blows the first one away and shrinks them all.</summary>
+    public void TriggerBang()
+    {
+        m_burst = true;
+        m_restingMesh?.Clear();
+        foreach (Cube cube in m_cubes)
+        {
+            cube.TriggerBang();
+            StartRoutine(SrinkCubes(cube.SceneObject));
+        }
+    }
+
+    public IEnumerator SrinkCubes(SceneObject block)
+    {
+        Vector3 startScale = block.Transform.LocalScale;
+        float elapsed = 0f;
+        while (elapsed < m_waitTime)
+        {
+            block.Transform.LocalScale = Vectors.Lerp(startScale, Vector3.Zero, elapsed / m_waitTime);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    public void ShowAllCubes()
+    {
+        foreach (Cube cube in m_cubes)
+        {
+            cube.SceneObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Print order: lower y first, then lower x, then lower z; near-equal heights and rows count as equal.</summary>
+    public static int ComparePositionZ(Cube a, Cube b)
+    {
+        Vector3 p = a.Transform.Position;
+        Vector3 q = b.Transform.Position;
+        if (!Mathf.Approximately(p.Y, q.Y))
+        {
+            return p.Y < q.Y ? -1 : 1;
+        }
+        if (!Mathf.Approximately(p.X, q.X))
+        {
+            return p.X < q.X ? -1 : 1;
+        }
+        return p.Z.CompareTo(q.Z);
+    }
+
+    internal void CubeLanded(Cube cube)
+    {
+        if (m_burst || m_restingMesh == null)
+        {
+            return;
+        }
+        if (m_restingMesh.Add(cube.m_cell, cube.m_color))
+        {
+            cube.EnterModelMesh();
+        }
+    }
+
+    private static void CollectActiveCubes(Transform parent, List<Cube> found)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            SceneObject child = parent.GetChild(i).SceneObject;
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+            Cube? cube = child.GetComponent<Cube>();
+            if (cube != null)
+            {
+                found.Add(cube);
+            }
+            CollectActiveCubes(child.Transform, found);
+        }
+    }
+
+    private VoxelMeshBuilder? CreateRestingMesh()
+    {
+        if (m_cubes.Length == 0)
+        {
+            return null;
+        }
+        int width = 0;
+        int height = 0;
+        int depth = 0;
+        foreach (Cube cube in m_cubes)
+        {
+            VoxelCell cell = cube.m_cell;
+            if (cell.X < 0 || cell.Y < 0 || cell.Z < 0)
+            {
+                return null;
+            }
+            width = Math.Max(width, cell.X + 1);
+            height = Math.Max(height, cell.Y + 1);
+            depth = Math.Max(depth, cell.Z + 1);
+        }
+        return new VoxelMeshBuilder(width, height, depth, m_gridOrigin, m_blockSize);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Builds the template of a printable model: a root with a <see cref="VoxelObject"/> and one
+/// child per block with a <see cref="Cube"/>. The footprint is centred on the root and the
+/// bottom layer stands on it, so a copy placed at a printer stands on the printer's base.
+/// </summary>
+public static class VoxelObjectFactory
+{
+    public const float DEFAULT_BLOCK_SIZE = 1f;
+
+    /// <summary>The template of an authored model, named by its id, with its display name and awards.</summary>
+    public static SceneObject CreateTemplate(VoxelModelData model, float blockSize = DEFAULT_BLOCK_SIZE)
+    {
+        var blocks = new List<(VoxelCell, Color32)>(model.Blocks.Count);
+        foreach (VoxelBlock block in model.Blocks)
+        {
+            VoxelColor color = block.Color;
+            blocks.Add((new VoxelCell(block.X, block.Y, block.Z), new Color32(color.R, color.G, color.B, color.A)));
+        }
+        return CreateTemplate(model.Id, blocks, model.Name, Coins(model, model.Award), Coins(model, model.FirstTimeAward), blockSize);
+    }
+
+    /// <param name="name">the template's scene-object name; unique among the models, since copies are traced back by it</param>
+    public static SceneObject CreateTemplate(string name, IReadOnlyList<(VoxelCell Cell, Color32 Color)> blocks,
+        string printName, int printAward, int firstTimePrintAward, float blockSize = DEFAULT_BLOCK_SIZE)
+    {
+        if (blocks.Count == 0)
+        {
+            throw new ArgumentException("the model '" + name + "' has no blocks", nameof(blocks));
+        }
+        int width = 0;
+        int depth = 0;
+        foreach ((VoxelCell cell, _) in blocks)
+        {
+            if (cell.X < 0 || cell.Y < 0 || cell.Z < 0)
+            {
+                throw new ArgumentException("the model '" + name + "' has a block at a negative cell " + cell, nameof(blocks));
+            }
+            width = Math.Max(width, cell.X + 1);
+            depth = Math.Max(depth, cell.Z + 1);
+        }
+        var origin = new Vector3(-(width - 1) * 0.5f * blockSize, 0.5f * blockSize, -(depth - 1) * 0.5f * blockSize);
+
+        SceneObject root = SceneObject.CreateTemplate(name);
+        VoxelObject model = root.AddComponent<VoxelObject>();
+        model.printName = printName;
+        model.printAward = printAward;
+        model.firstTimePrintAward = firstTimePrintAward;
+        model.m_gridOrigin = origin;
+        model.m_blockSize = blockSize;
+        var scale = new Vector3(blockSize, blockSize, blockSize);
+        foreach ((VoxelCell cell, Color32 color) in blocks)
+        {
+            var block = new SceneObject("Cube", root.Transform);
+            block.Transform.LocalPosition = origin + new Vector3(cell.X, cell.Y, cell.Z) * blockSize;
+            block.Transform.LocalScale = scale;
+            Cube cube = block.AddComponent<Cube>();
+            cube.m_cell = cell;
+            cube.m_color = color;
+        }
+        return root;
+    }
+
+    // A model's awards are paid as 32-bit amounts.
+    private static int Coins(VoxelModelData model, long coins) =>
+        coins is >= 0 and <= int.MaxValue
+            ? (int)coins
+            : throw new ArgumentException("the award " + coins + " of the model '" + model.Id + "' is outside 0 to " + int.MaxValue, nameof(model));
+}

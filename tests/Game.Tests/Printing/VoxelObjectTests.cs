@@ -1,0 +1,149 @@
+using System.Numerics;
+using Engine;
+using TestSupport;
+
+namespace Game.Tests.Printing;
+
+public class VoxelObjectTests : WorldTest
+{
+    private readonly List<float> m_percents = new();
+
+    public VoxelObjectTests()
+    {
+        GameplayEvents.UpdateCubePercent += m_percents.Add;
+    }
+
+    // A template with blocks at free local positions (not on a grid).
+    private static SceneObject ModelAt(params Vector3[] positions)
+    {
+        SceneObject root = SceneObject.CreateTemplate("Model");
+        root.AddComponent<VoxelObject>();
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var block = new SceneObject("Block" + i, root.Transform);
+            block.Transform.LocalPosition = positions[i];
+            block.AddComponent<Cube>();
+        }
+        return root;
+    }
+
+    private static VoxelObject Copy(SceneObject template, bool mainPrinter = true)
+    {
+        VoxelObject copy = World.Instantiate(template).GetComponent<VoxelObject>()!;
+        copy.OffsetBase(Vector3.Zero);
+        copy.MainPrinter = mainPrinter;
+        return copy;
+    }
+
+    [Fact]
+    public void CopySortsItsBlocksBottomLayerFirstThenByRowThenAlongTheRow()
+    {
+        // Within the tolerance (a millionth of the larger magnitude) heights and rows count as equal.
+        SceneObject template = ModelAt(
+            new Vector3(100f, 12f, 0f),
+            new Vector3(100.00001f, 10f, 0f),
+            new Vector3(100f, 11f, 0f),
+            new Vector3(100f, 10f, 3f),
+            new Vector3(50f, 10.000005f, 9f),
+            new Vector3(100f, 10f, -2f));
+
+        VoxelObject copy = Copy(template);
+
+        Vector3[] order = copy.Cubes.Select(c => c.Transform.Position).ToArray();
+        Assert.Equal(new[]
+        {
+            new Vector3(50f, 10.000005f, 9f),
+            new Vector3(100f, 10f, -2f),
+            new Vector3(100.00001f, 10f, 0f),
+            new Vector3(100f, 10f, 3f),
+            new Vector3(100f, 11f, 0f),
+            new Vector3(100f, 12f, 0f),
+        }, order);
+        Assert.All(copy.Cubes, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.Equal(order[0], copy.GetNextBlockPosition());
+    }
+
+    [Theory]
+    [InlineData(true, new[] { 0f, 25f, 50f, 75f })]
+    [InlineData(false, new float[0])]
+    public void OnlyTheMainPrintersModelReportsItsProgress(bool mainPrinter, float[] expected)
+    {
+        VoxelObject copy = Copy(PrintingScene.Column("Tower", 4), mainPrinter);
+
+        for (int i = 0; i < 5; i++)
+        {
+            copy.PrintBlock();
+        }
+
+        Assert.Equal(expected, m_percents);
+        Assert.Equal(4, copy.Index);
+        Assert.True(copy.HasPrintFinished());
+        Assert.All(copy.Cubes, c => Assert.True(c.SceneObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 24f)]
+    [InlineData(0.3f)]
+    public void PlacedBlockStartsSixUnitsUpAndRestsInPlaceTwoSecondsLater(float frame)
+    {
+        VoxelObject copy = Copy(PrintingScene.Column("Tower", 2));
+        copy.OffsetBase(new Vector3(10f, 0f, 0f));
+        Cube cube = copy.Cubes[0];
+        Vector3 rest = cube.Transform.Position;
+
+        copy.PrintBlock();
+        Assert.Equal(rest + new Vector3(0f, 6f, 0f), cube.Transform.Position);
+
+        float shown = Time.TimeSinceStart;
+        StepUntil(() => !cube.IsGliding, deltaTime: frame);
+
+        // The step that passes 2 s still interpolates; the next one lands exactly (summed frame
+        // times may fall just short of 2 s, which costs one more frame).
+        Assert.InRange(Time.TimeSinceStart - shown, 2f, 2f + 2f * frame + 1e-3f);
+        Assert.Equal(rest, cube.Transform.Position);
+        Assert.True(cube.IsInModelMesh);
+        Assert.Equal(1, copy.RestingMesh!.BlockCount);
+    }
+
+    [Fact]
+    public void MovingTheModelKeepsAGlidingBlockOnItsPlaceInTheModel()
+    {
+        VoxelObject copy = Copy(PrintingScene.Column("Tower", 2));
+        copy.PrintBlock();
+        Step(30);
+        Cube gliding = copy.Cubes[0];
+        Vector3 restInModel = gliding.m_initiPos - copy.Transform.Position;
+
+        copy.OffsetBase(new Vector3(0f, 0f, 40f));
+        StepUntil(() => !gliding.IsGliding);
+
+        Assert.Equal(restInModel, gliding.Transform.Position - copy.Transform.Position);
+        Assert.Equal(copy.Cubes[1].m_initiPos - copy.Transform.Position, new Vector3(0f, 1.5f, 0f));
+    }
+
+    [Fact]
+    public void BurstTakesTheBlocksOutOfTheMeshAndShrinksThemAwayInOneSecond()
+    {
+        VoxelObject copy = Copy(PrintingScene.Column("Tower", 3));
+        copy.PrintBlock();
+        copy.PrintBlock();
+        StepSeconds(2.1f);
+        copy.PrintBlock();
+        Assert.Equal(2, copy.RestingMesh!.BlockCount);
+
+        copy.TriggerBang();
+        Assert.Equal(0, copy.RestingMesh.BlockCount);
+        StepSeconds(1f);
+
+        Assert.All(copy.Cubes, c =>
+        {
+            Assert.False(c.IsInModelMesh);
+            Assert.InRange(c.Transform.LocalScale.X, float.Epsilon, 0.05f);
+        });
+        // The block still gliding at the burst finishes its glide but stays out of the mesh.
+        StepSeconds(1.5f);
+        Assert.False(copy.Cubes[2].IsGliding);
+        Assert.Equal(0, copy.RestingMesh.BlockCount);
+    }
+}
