@@ -40,6 +40,9 @@ public class ResourcesManager : MonoSingleton<ResourcesManager>
 
     public long GetResource(string resourceId) => AmountOf(resourceId);
 
+    /// <summary>Whether the id is registered; the manager outlives scenes, so a scene shown twice asks first.</summary>
+    public bool HasResource(string resourceId) => m_resourcesValues.ContainsKey(resourceId);
+
     /// <summary>Adds any amount, negative ones too.</summary>
     public void Add(string resourceId, long value) => Change(resourceId, AmountOf(resourceId) + value);
 

@@ -26,9 +26,12 @@ public static class BootstrapSceneBuilder
         coreUI.m_templateInfoPopUp = Resources.Load(CoreTemplates.INFO_POPUP_PATH);
         coreUI.m_templateForceConnectionPopUp = Resources.Load(CoreTemplates.FORCE_CONNECTION_POPUP_PATH);
         coreUI.m_canvas = rootCanvas;
+        // Start-up runs once per run: a later scene's start-up object removes itself and wakes
+        // nothing, so that scene's objects stay on (and wake in the order they were made).
+        bool servicesRunning = Bootstrap.Instance.IsAlive();
         foreach (SceneObject sceneObject in sceneExecutionOrder)
         {
-            sceneObject.SetActive(false);
+            sceneObject.SetActive(servicesRunning);
         }
         Bootstrap bootstrap = startUp.AddComponent<Bootstrap>();
         bootstrap.m_sceneExecutionOrder = sceneExecutionOrder.ToArray();

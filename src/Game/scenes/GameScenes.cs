@@ -4,9 +4,11 @@ using Engine;
 public static class GameScenes
 {
     public const string DEMO = "demo";
+    public const string GALLERY = GalleryScene.NAME;
 
     public static void RegisterAll()
     {
         SceneManager.AddScene(DEMO, DemoScene.Build);
+        SceneManager.AddScene(GALLERY, GalleryScene.Build);
     }
 }

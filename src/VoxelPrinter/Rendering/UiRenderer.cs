@@ -44,7 +44,9 @@ internal static class UiRenderer
             }
             Rectangle rect = ToScreen(item.Rect, screenHeight);
             Rectangle? clip = item.HasClip ? ToScreen(item.Clip, screenHeight) : null;
-            if (clip is Rectangle c && (c.Width <= 0f || c.Height <= 0f))
+            // Nothing of a graphic wholly outside its mask shows (the scissor cuts its shadow
+            // too): a long scroll view costs only what is in sight.
+            if (clip is Rectangle c && (c.Width <= 0f || c.Height <= 0f || !Raylib.CheckCollisionRecs(rect, c)))
             {
                 continue;
             }
