@@ -184,6 +184,10 @@ internal static class GalleryCards
                 widget.m_toDisableOnSessionBest = new SceneObject?[] { tryAgain };
                 scoreboard.m_gameOverPanel = tile.SceneObject;
             }
+            else
+            {
+                scoreboard.m_startPanels = scoreboard.m_startPanels.Append(tile.SceneObject).ToArray();
+            }
         }
         float buttonY = TOP + TILE_H + 24f;
         GalleryKit.Button("Add", card, LEFT, buttonY, 200f, 90f, "+10").OnClick.AddListener(scoreboard, s => s.AddTen());
@@ -407,7 +411,7 @@ internal static class GalleryCards
     {
         float height = TOP + 4f * 106f + 50f + GalleryKit.CARD_PADDING;
         Transform card = GalleryKit.Card(content, y, height, "Small behaviours",
-            "KillMePlease · EventPropagator · AudioAutoButton · SceneHelper · CameraAutoFit · ExecuteWhenTriggered (the goal)").Transform;
+            "KillMePlease · EventPropagator · AudioAutoButton · SceneHelper · CameraAutoFit").Transform;
         float row = TOP;
         GalleryKit.Button("Spark", card, LEFT, row, 340f, 90f, "Spawn spark").OnClick.AddListener(behaviours, b => b.SpawnSpark());
         behaviours.m_sparkLabel = GalleryKit.Label("Sparks", card, LEFT + 370f, row, INNER - 370f, 90f, "No sparks alive", 30);

@@ -92,6 +92,12 @@ public static class GalleryScene
 
     private static void BuildTopBar(Transform canvas, GalleryBehaviours behaviours)
     {
+        SceneObject primer = GalleryKit.Box("Glyph Primer", canvas, 40f, 34f, 1000f, 90f);
+        primer.AddComponent<GalleryGlyphPrimer>().m_labels = new Text?[]
+        {
+            GalleryKit.Label("Labels", primer.Transform, 0f, 0f, 1000f, 45f, "", GalleryKit.LABEL),
+            GalleryKit.Label("Small", primer.Transform, 0f, 45f, 1000f, 45f, "", GalleryKit.SMALL),
+        };
         Image bar = GalleryKit.Shape("Top Bar", canvas, 24f, 24f, 1032f, 110f, GalleryKit.PANEL);
         bar.ShadowColor = GalleryKit.SHADOW;
         bar.ShadowSoftness = 18f;

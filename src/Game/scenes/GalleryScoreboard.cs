@@ -13,6 +13,7 @@ public class GalleryScoreboard : Component
     public const string HARD = "Hard";
 
     internal SceneObject? m_gameOverPanel;
+    internal SceneObject?[] m_startPanels = Array.Empty<SceneObject?>();
     internal Text? m_modeLabel;
     internal Text? m_stateLabel;
     internal float m_gameLength = 6f;
@@ -64,6 +65,12 @@ public class GalleryScoreboard : Component
         while (true)
         {
             m_playing = true;
+            // As a start screen would be, the start and game panels are shown afresh for each game.
+            foreach (SceneObject? panel in m_startPanels)
+            {
+                panel?.SetActive(false);
+                panel?.SetActive(true);
+            }
             if (m_stateLabel != null)
             {
                 m_stateLabel.Value = "Playing…";

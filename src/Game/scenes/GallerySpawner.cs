@@ -6,7 +6,7 @@ using TXGameplay;
 public class GallerySpawner : Component
 {
     public const int MAX_TRIES = 40;
-    public const float CHECK_DISTANCE = 2f;
+    public const float CHECK_DISTANCE = 1.5f;
 
     internal SceneObject? m_crateTemplate;
     internal Bounds m_zone;
@@ -33,7 +33,7 @@ public class GallerySpawner : Component
         for (int i = 0; i < m_count; i++)
         {
             SceneObject crate = Instantiate(m_crateTemplate, Transform);
-            float size = m_random.NextRange(0.45f, 0.9f);
+            float size = m_random.NextRange(0.35f, 0.65f);
             crate.Transform.LocalScale = new Vector3(size, size, size);
             bool placed = false;
             for (int attempt = 0; attempt < MAX_TRIES && !placed; attempt++)
