@@ -37,7 +37,8 @@ public class BootstrapTests : StartUpTest
         Assert.Equal(1, CountObjects(AppDelegateLoudspeaker.OBJECT_NAME));
         Assert.Same(core, Canopy.Instance.Core);
         Assert.Equal(1, core.GetUseStats()!.GetNumberOfBoots());
-        Assert.Equal(new[] { "Managers" }, StartUpProbe.s_woken.Select(w => w.Name));
+        // The later scene's own objects are not left asleep: they wake with the scene.
+        Assert.Equal(new[] { "Managers", "SecondManagers" }, StartUpProbe.s_woken.Select(w => w.Name));
     }
 
     [Fact]
