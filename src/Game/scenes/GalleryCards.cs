@@ -16,6 +16,8 @@ internal static class GalleryCards
     private const float INNER = GalleryKit.CARD_WIDTH - 2f * GalleryKit.CARD_PADDING;
     private const float LEFT = GalleryKit.CARD_PADDING;
     private const float TOP = GalleryKit.CARD_HEADER;
+    private const float TILE_GAP = 20f;
+    private const float TILE_W = (INNER - 2f * TILE_GAP) / 3f;
 
     /// <summary>The gallery's components that the cards wire their widgets to.</summary>
     internal sealed class Director
@@ -152,16 +154,14 @@ internal static class GalleryCards
 
     private static float ScoreCard(Transform content, float y, GalleryScoreboard scoreboard)
     {
-        const float TILE_W = 296f;
         const float TILE_H = 310f;
         float height = TOP + TILE_H + 24f + 90f + 16f + 44f + GalleryKit.CARD_PADDING;
         Transform card = GalleryKit.Card(content, y, height, "Score", "ScoreManager · ScoreWidget on the start, game and game-over screens").Transform;
-        string[] titles = { "Start", "Game", "Game over" };
-        for (int i = 0; i < 3; i++)
+        Transform[] tiles = Tiles(card, TILE_H, "Start", "Game", "Game over");
+        for (int i = 0; i < tiles.Length; i++)
         {
-            Image tile = GalleryKit.Shape(titles[i], card, LEFT + i * (TILE_W + 20f), TOP, TILE_W, TILE_H, GalleryKit.ROW, 20f);
-            Transform t = tile.Transform;
-            GalleryKit.Label("Title", t, 20f, 14f, TILE_W - 40f, 40f, titles[i], GalleryKit.SMALL, bold: true, color: GalleryKit.TEXT_SECONDARY);
+            Transform t = tiles[i];
+            Image tile = t.SceneObject.GetComponent<Image>()!;
             Text score = GalleryKit.Label("Score", t, 20f, 56f, TILE_W - 40f, 84f, "0", 72, bold: true);
             SceneObject bestRow = GalleryKit.Box("Best Row", t, 20f, 148f, TILE_W - 40f, 44f);
             GalleryKit.Label("Best", bestRow.Transform, 0f, 0f, 150f, 44f, "Best", 26, color: GalleryKit.TEXT_SECONDARY);
@@ -197,6 +197,19 @@ internal static class GalleryCards
         scoreboard.m_modeLabel = GalleryKit.LabelOf(mode);
         scoreboard.m_stateLabel = GalleryKit.Label("State", card, LEFT, buttonY + 106f, INNER, 44f, "", 26, color: GalleryKit.TEXT_SECONDARY);
         return height;
+    }
+
+    // Tiles side by side across the card's body, each with its title.
+    private static Transform[] Tiles(Transform card, float height, params string[] titles)
+    {
+        var tiles = new Transform[titles.Length];
+        for (int i = 0; i < titles.Length; i++)
+        {
+            Image tile = GalleryKit.Shape(titles[i], card, LEFT + i * (TILE_W + TILE_GAP), TOP, TILE_W, height, GalleryKit.ROW, 20f);
+            GalleryKit.Label("Title", tile.Transform, 20f, 14f, TILE_W - 40f, 40f, titles[i], GalleryKit.SMALL, bold: true, color: GalleryKit.TEXT_SECONDARY);
+            tiles[i] = tile.Transform;
+        }
+        return tiles;
     }
 
     private static SceneObject Tag(Transform tile, string text, Color background, Color color, float tileWidth)
@@ -254,18 +267,10 @@ internal static class GalleryCards
 
     private static float TimerCard(Transform content, float y, GalleryTimers timers)
     {
-        const float TILE_W = 296f;
         const float TILE_H = 200f;
         float height = TOP + TILE_H + 20f + 50f + 20f + 90f + GalleryKit.CARD_PADDING;
         Transform card = GalleryKit.Card(content, y, height, "Timer", "TimerWidget: minutes:seconds, seconds, seconds + 1; time actions on a count-down").Transform;
-        string[] titles = { "Stopwatch", "Count-down", "3 · 2 · 1" };
-        var tiles = new Transform[3];
-        for (int i = 0; i < 3; i++)
-        {
-            Image tile = GalleryKit.Shape(titles[i], card, LEFT + i * (TILE_W + 20f), TOP, TILE_W, TILE_H, GalleryKit.ROW, 20f);
-            tiles[i] = tile.Transform;
-            GalleryKit.Label("Title", tile.Transform, 20f, 14f, TILE_W - 40f, 40f, titles[i], GalleryKit.SMALL, bold: true, color: GalleryKit.TEXT_SECONDARY);
-        }
+        Transform[] tiles = Tiles(card, TILE_H, "Stopwatch", "Count-down", "3 · 2 · 1");
         timers.m_stopwatch = TimerOn(tiles[0], TimerWidget.Format.MINUTES_SECONDS, TILE_W);
         timers.m_threeTwoOne = TimerOn(tiles[2], TimerWidget.Format.SECONDS_PLUS_1, TILE_W);
 

@@ -55,8 +55,7 @@ public class GalleryScoreboard : Component
     {
         if (m_modeLabel != null)
         {
-            Text label = m_modeLabel;
-            label.Value = ScoreManager.Instance!.ScorePlacement == HARD ? "Mode: Hard" : "Mode: Normal";
+            m_modeLabel.Value = ScoreManager.Instance!.ScorePlacement == HARD ? "Mode: Hard" : "Mode: Normal";
         }
     }
 
