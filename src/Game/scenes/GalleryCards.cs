@@ -224,7 +224,7 @@ internal static class GalleryCards
     {
         float height = TOP + 80f + 3f * 50f + 20f + 90f + GalleryKit.CARD_PADDING;
         Transform card = GalleryKit.Card(content, y, height, "Level and experience",
-            "ExperienceManager · Experience · ExperienceWidget · GameProgressManager · SimplePaletteManager").Transform;
+            "ExperienceWidget · GameProgressManager · SimplePaletteManager").Transform;
         var bar = new SceneObject("XP Bar", card);
         RectTransform.Of(bar).Stretch();
         ExperienceWidget widget = bar.AddComponent<ExperienceWidget>();
@@ -385,11 +385,11 @@ internal static class GalleryCards
 
     private static float MotionCard(Transform content, float y)
     {
-        float height = TOP + 170f + GalleryKit.CARD_PADDING;
+        float height = TOP + 120f + GalleryKit.CARD_PADDING;
         Transform card = GalleryKit.Card(content, y, height, "Splines and patterns", "Spline · SplineDrawer · SplinePlacer · PatternMovement · Pattern · PatternDrawer").Transform;
-        GalleryKit.Label("About", card, LEFT, TOP, INNER, 170f,
+        GalleryKit.Label("About", card, LEFT, TOP, INNER, 120f,
             "The orange loop is a spline drawn by a SplineDrawer and lined with posts by a SplinePlacer; the yellow cart runs it with a "
-            + "PatternMovement. The purple block chains three moves with a Pattern, its path drawn by a PatternDrawer; the blue one turns and breathes.",
+            + "PatternMovement. The purple block chains three moves with a Pattern, its path drawn by a PatternDrawer; the teal one turns and breathes.",
             26, color: GalleryKit.TEXT_SECONDARY, alignment: TextAnchor.UPPER_LEFT);
         return height;
     }

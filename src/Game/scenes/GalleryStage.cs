@@ -221,7 +221,7 @@ public static class GalleryStage
         PatternDrawer paths = hopper.AddComponent<PatternDrawer>();
         paths.m_lineTemplate = LineTemplate("Hop Line", 0.06f, Color.FromHex("#8E5BD9")).SceneObject;
 
-        MeshRenderer pulser = Block("Pulser", parent, new Vector3(1.7f, 0.5f, 3.5f), new Vector3(0.7f), Color.FromHex("#3D8BD9"));
+        MeshRenderer pulser = Block("Pulser", parent, new Vector3(1.7f, 0.5f, 3.5f), new Vector3(0.7f), Color.FromHex("#2BB3A3"));
         PatternMovement turn = pulser.AddComponent<PatternMovement>();
         turn.m_type = PatternMovement.TYPE.ROTATION;
         turn.m_initial = Vector3.Zero;
