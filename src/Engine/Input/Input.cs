@@ -18,9 +18,14 @@ public static class Input
     private static Vector2 s_rawPosition;
     private static Vector2 s_position;
     private static Vector2 s_positionDelta;
+    private static Vector2 s_rawScroll;
+    private static Vector2 s_scroll;
 
     /// <summary>Pointer in pixels, origin bottom-left, top-right = (width, height); z is 0.</summary>
     public static Vector3 MousePosition => new(s_position, 0f);
+
+    /// <summary>Wheel movement of this frame in notches; +y is the wheel turned away from the user.</summary>
+    public static Vector2 MouseScrollDelta => s_scroll;
 
     /// <summary>True throughout the frame in which the button went down.</summary>
     public static bool GetMouseButtonDown(int button) => MouseButton(button).Down;
@@ -77,6 +82,9 @@ public static class Input
     /// <summary>Host: one button's state; call it for every change, presses and releases alike.</summary>
     public static void SetMouseButton(int button, bool down) => MouseButton(button).Feed(down);
 
+    /// <summary>Host: wheel movement since the last report, in notches; reports add up until the next sample.</summary>
+    public static void AddMouseScroll(Vector2 notches) => s_rawScroll += notches;
+
     /// <summary>Host: one key's state; call it for every change.</summary>
     public static void SetKey(Key key, bool down)
     {
@@ -93,6 +101,8 @@ public static class Input
             edges.Sample();
         s_positionDelta = s_rawPosition - s_position;
         s_position = s_rawPosition;
+        s_scroll = s_rawScroll;
+        s_rawScroll = Vector2.Zero;
     }
 
     /// <summary>World reset: nothing held, pointer at the origin.</summary>
@@ -105,6 +115,8 @@ public static class Input
         s_rawPosition = Vector2.Zero;
         s_position = Vector2.Zero;
         s_positionDelta = Vector2.Zero;
+        s_rawScroll = Vector2.Zero;
+        s_scroll = Vector2.Zero;
     }
 
     private static ButtonEdges MouseButton(int button)
