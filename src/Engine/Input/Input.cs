@@ -79,6 +79,9 @@ public static class Input
     /// <summary>Host: pointer position only, pixels from the bottom-left.</summary>
     public static void SetPointerPosition(Vector2 positionFromBottomLeft) => s_rawPosition = positionFromBottomLeft;
 
+    /// <summary>Host: wheel movement; adds up until the next frame samples it.</summary>
+    public static void AddScroll(Vector2 delta) => s_rawScroll += delta;
+
     /// <summary>Host: one button's state; call it for every change, presses and releases alike.</summary>
     public static void SetMouseButton(int button, bool down) => MouseButton(button).Feed(down);
 

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Many copies of one mesh (the unit cube by default), each with its own world matrix and
+/// colour, drawn in one instanced call. Game code refills the list whenever the cubes move
+/// (typically each frame: <see cref="Clear"/>, then <see cref="Add(Matrix4x4, Color32)"/>).
+/// The object's own transform is not applied; matrices are world matrices.
+/// </summary>
+public sealed class CubeInstances : Renderer
+{
+    private static readonly RenderList<CubeInstances> s_enabled = new();
+
+    private Matrix4x4[] m_matrices = new Matrix4x4[16];
+    private Color32[] m_colors = new Color32[16];
+    private int m_count;
+
+    public static IReadOnlyList<CubeInstances> AllEnabled => s_enabled.Items;
+
+    /// <summary>The instanced mesh; keep it small (every vertex is shaded once per instance).</summary>
+    public Mesh Mesh { get; set; } = Mesh.Cube;
+
+    public int Count => m_count;
+
+    public ReadOnlySpan<Matrix4x4> Matrices => m_matrices.AsSpan(0, m_count);
+
+    public ReadOnlySpan<Color32> Colors => m_colors.AsSpan(0, m_count);
+
+    public void Clear()
+    {
+        m_count = 0;
+    }
+
+    public void Add(Matrix4x4 localToWorld, Color32 color)
+    {
+        if (m_count == m_matrices.Length)
+        {
+            Array.Resize(ref m_matrices, m_count * 2);
+            Array.Resize(ref m_colors, m_count * 2);
+        }
+        m_matrices[m_count] = localToWorld;
+        m_colors[m_count] = color;
+        m_count++;
+    }
+
+    public void Add(Vector3 position, Quaternion rotation, Vector3 scale, Color32 color) =>
+        Add(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), color);
+
+    private protected override void Register() => s_enabled.Add(this);
+
+    private protected override void Unregister() => s_enabled.Remove(this);
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using VoxelPrinter.Rendering;
+using Camera = Engine.Camera;
+using Color = Engine.Color;
+
+namespace VoxelPrinter.Bench;
+
+/// <summary>
+/// The hidden --bench-render mode: a 4,000-block model as one visible-face mesh, 1,000 moving
+/// instanced cubes, 40 panels and 30 labels, drawn without a frame cap. Reports ms per frame
+/// (after a warm-up), the slowest 5 % and the model's size in the run summary.
+/// </summary>
+internal sealed class RenderBench
+{
+    public const string SCENE = "bench-render";
+    public const int WARM_UP_FRAMES = 30;
+    public const int PANELS = 40;
+    public const int LABELS = 30;
+    public const int INSTANCES = 1000;
+
+    private static int s_blocks;
+    private static int s_triangles;
+
+    private readonly SceneRenderer m_renderer;
+    private readonly List<double> m_frameMs = new();
+    private readonly System.Diagnostics.Stopwatch m_clock = new();
+
+    public RenderBench(SceneRenderer renderer)
+    {
+        m_renderer = renderer;
+    }
+
+    public static void Register()
+    {
+        SceneManager.AddScene(SCENE, Build);
+    }
+
+    private static void Build()
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        cameraObject.Transform.Position = new Vector3(0f, 26f, -44f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 10f, 0f));
+        cameraObject.AddComponent<Camera>();
+        var lightObject = new SceneObject("Light");
+        lightObject.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        lightObject.AddComponent<Light>();
+
+        var model = new SceneObject("Model");
+        model.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        Engine.Mesh mesh = BenchVoxelModel.Build(out s_blocks);
+        s_triangles = mesh.TriangleIndexCount / 3;
+        model.AddComponent<MeshFilter>().Mesh = mesh;
+        model.AddComponent<MeshRenderer>();
+
+        var swarm = new SceneObject("Swarm");
+        swarm.AddComponent<CubeInstances>();
+        DemoOrbit orbit = swarm.AddComponent<DemoOrbit>();
+        orbit.CubeCount = INSTANCES;
+        orbit.Radius = 14f;
+        orbit.Height = 2f;
+        orbit.Spread = 20f;
+        orbit.CubeSize = 0.6f;
+    }
+
+    /// <summary>Stands in for the UI's cost: rounded panels and text labels.</summary>
+    public void DrawUi()
+    {
+        int w = Raylib.GetScreenWidth();
+        for (int i = 0; i < PANELS; i++)
+        {
+            int col = i % 4;
+            int row = i / 4;
+            var rect = new Rectangle(10 + col * (w - 20) / 4f, 10 + row * 40, (w - 20) / 4f - 8, 32);
+            Raylib.DrawRectangleRounded(rect, 0.3f, 6, new Raylib_cs.Color(255, 255, 255, 220));
+        }
+        for (int i = 0; i < LABELS; i++)
+        {
+            Raylib.DrawText("Label " + i.ToString(CultureInfo.InvariantCulture) + ": 1,234,567", 14 + (i % 3) * (w / 3), 430 + (i / 3) * 26, 20, new Raylib_cs.Color(34, 48, 74, 255));
+        }
+    }
+
+    /// <summary>After presentation: the time since the previous frame ended is this frame's cost.</summary>
+    public void EndFrame(long frame)
+    {
+        if (frame == WARM_UP_FRAMES)
+        {
+            m_clock.Restart();
+        }
+        else if (frame > WARM_UP_FRAMES)
+        {
+            m_frameMs.Add(m_clock.Elapsed.TotalMilliseconds);
+            m_clock.Restart();
+        }
+    }
+
+    public void Report(RunSummary summary)
+    {
+        summary.Add("benchBlocks", s_blocks);
+        summary.Add("benchTriangles", s_triangles);
+        summary.Add("benchInstances", INSTANCES);
+        summary.Add("benchGpuMeshes", m_renderer.GpuMeshCount);
+        if (m_frameMs.Count == 0)
+        {
+            return;
+        }
+        m_frameMs.Sort();
+        summary.Add("benchMsPerFrame", Math.Round(m_frameMs.Average(), 2));
+        summary.Add("benchP95Ms", Math.Round(m_frameMs[(int)(m_frameMs.Count * 0.95)], 2));
+        summary.Add("benchFps", Math.Round(1000.0 / m_frameMs.Average(), 1));
+    }
+}

@@ -1,0 +1,144 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+
+namespace VoxelPrinter;
+
+/// <summary>The executable's flags. Bad flags print the problem and the usage to standard error, exit code 2.</summary>
+internal static class CommandLine
+{
+    public const int EXIT_OK = 0;
+    public const int EXIT_FAILURE = 1;
+    public const int EXIT_USAGE = 2;
+
+    private static readonly Option<string> s_dataDir = new("--data-dir")
+    {
+        Description = "Folder for saved progress (default: $XDG_DATA_HOME/VoxelPrinter or ~/.local/share/VoxelPrinter).",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<string> s_scene = new("--scene")
+    {
+        Description = "Scene to start with (default: game, or demo while there is no game scene).",
+        HelpName = "NAME",
+    };
+
+    private static readonly Option<bool> s_headless = new("--headless")
+    {
+        Description = "Run without a window: fixed 1/60 s frames as fast as possible (10 s of game time unless told).",
+    };
+
+    private static readonly Option<double?> s_seconds = new("--seconds")
+    {
+        Description = "Stop after S seconds of game time.",
+        HelpName = "S",
+    };
+
+    private static readonly Option<int?> s_frames = new("--frames")
+    {
+        Description = "Stop after N frames.",
+        HelpName = "N",
+    };
+
+    private static readonly Option<string> s_screenshot = new("--screenshot")
+    {
+        Description = "Write the last frame drawn to this PNG file.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> s_benchRender = new("--bench-render")
+    {
+        Hidden = true,
+    };
+
+    /// <summary>
+    /// Parses the arguments. Returns the options to run, or null with the exit code to end
+    /// with (help was shown, or the flags were bad).
+    /// </summary>
+    public static RunOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        RootCommand root = CreateRoot();
+        ParseResult result = root.Parse(args);
+        exitCode = EXIT_OK;
+        if (result.Errors.Count > 0)
+        {
+            foreach (System.CommandLine.Parsing.ParseError problem in result.Errors)
+            {
+                error.WriteLine(problem.Message);
+            }
+            error.WriteLine();
+            WriteUsage(root, error);
+            exitCode = EXIT_USAGE;
+            return null;
+        }
+        if (result.Action is HelpAction)
+        {
+            WriteUsage(root, output);
+            return null;
+        }
+        if (root.Options.OfType<VersionOption>().Any(v => result.GetResult(v) != null))
+        {
+            output.WriteLine(Engine.Application.VERSION);
+            return null;
+        }
+        var options = new RunOptions
+        {
+            DataDirectory = result.GetValue(s_dataDir),
+            Scene = result.GetValue(s_scene),
+            Headless = result.GetValue(s_headless),
+            Seconds = result.GetValue(s_seconds),
+            Frames = result.GetValue(s_frames),
+            Screenshot = result.GetValue(s_screenshot),
+            BenchRender = result.GetValue(s_benchRender),
+        };
+        string? problemText = Check(options);
+        if (problemText != null)
+        {
+            error.WriteLine(problemText);
+            error.WriteLine();
+            WriteUsage(root, error);
+            exitCode = EXIT_USAGE;
+            return null;
+        }
+        return options;
+    }
+
+    private static string? Check(RunOptions options)
+    {
+        if (options.Seconds is double s && (!double.IsFinite(s) || s <= 0))
+        {
+            return "--seconds must be a positive number, got " + s.ToString(CultureInfo.InvariantCulture) + ".";
+        }
+        if (options.Frames is int n && n <= 0)
+        {
+            return "--frames must be a positive whole number, got " + n.ToString(CultureInfo.InvariantCulture) + ".";
+        }
+        if (options.DataDirectory != null && options.DataDirectory.Trim().Length == 0)
+        {
+            return "--data-dir must name a folder.";
+        }
+        if (options.Screenshot != null && options.Screenshot.Trim().Length == 0)
+        {
+            return "--screenshot must name a file.";
+        }
+        return null;
+    }
+
+    private static RootCommand CreateRoot()
+    {
+        var root = new RootCommand("VoxelPrinter: 3D printers build voxel models block by block; finished models pay coins for upgrades.");
+        root.Options.Add(s_dataDir);
+        root.Options.Add(s_scene);
+        root.Options.Add(s_headless);
+        root.Options.Add(s_seconds);
+        root.Options.Add(s_frames);
+        root.Options.Add(s_screenshot);
+        root.Options.Add(s_benchRender);
+        return root;
+    }
+
+    private static void WriteUsage(RootCommand root, TextWriter writer)
+    {
+        root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    }
+}

@@ -1,0 +1,90 @@
+using Engine;
+using VoxelPrinter.Bench;
+
+namespace VoxelPrinter;
+
+/// <summary>
+/// Entry point: parses the flags, opens the saved progress, registers the scenes, runs the
+/// chosen host (window or headless) and ends with the one-line JSON run summary on stdout.
+/// </summary>
+public static class Program
+{
+    public const string GAME_SCENE = "game";
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        RunOptions? options = CommandLine.Parse(args, output, error, out int exitCode);
+        if (options == null)
+        {
+            return exitCode;
+        }
+        GameScenes.RegisterAll();
+        RenderBench.Register();
+        string scene = options.BenchRender ? RenderBench.SCENE : options.Scene ?? (SceneManager.HasScene(GAME_SCENE) ? GAME_SCENE : GameScenes.DEMO);
+        if (!SceneManager.HasScene(scene))
+        {
+            error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames.Where(n => n != RenderBench.SCENE)) + ".");
+            return CommandLine.EXIT_USAGE;
+        }
+        if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
+        {
+            return CommandLine.EXIT_FAILURE;
+        }
+        Application.IsHeadless = options.Headless;
+        RunSummary summary;
+        bool ok;
+        if (options.Headless)
+        {
+            if (options.Screenshot != null)
+            {
+                Log.Warning("--screenshot needs a window; none is written in a headless run.");
+            }
+            ok = HeadlessHost.Run(options, scene, out summary);
+        }
+        else
+        {
+            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), out summary);
+        }
+        output.WriteLine(summary.ToJson());
+        return ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
+    }
+
+    private static bool OpenStorage(string dataDirectory, TextWriter error)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            Application.PersistentDataPath = dataDirectory;
+            SqliteSettingsStore store = SqliteSettingsStore.Open(dataDirectory);
+            StoredSettings.Use(store);
+            if (store.Problem != null)
+            {
+                // Shown to the player as well once popups exist; the old file was kept aside.
+                Log.Warning(store.Problem);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine("Cannot use the data folder '" + dataDirectory + "': " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Loads the first scene; a builder that throws ends the run.</summary>
+    internal static bool LoadFirstScene(string scene)
+    {
+        try
+        {
+            SceneManager.LoadSceneNow(scene);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "loading scene '" + scene + "'");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace VoxelPrinter.Rendering;
+
+/// <summary>The F3 overlay: frame time and frames per second, averaged over the last half second.</summary>
+internal sealed class DebugOverlay
+{
+    private const double WINDOW_SECONDS = 0.5;
+
+    private double m_accumulated;
+    private int m_frames;
+    private string m_text = "";
+
+    public bool Visible { get; set; }
+
+    /// <summary>Counts one frame of the given real duration.</summary>
+    public void Record(double frameSeconds)
+    {
+        m_accumulated += frameSeconds;
+        m_frames++;
+        if (m_accumulated >= WINDOW_SECONDS)
+        {
+            double ms = m_accumulated * 1000.0 / m_frames;
+            double fps = m_frames / m_accumulated;
+            m_text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps:0} FPS");
+            m_accumulated = 0;
+            m_frames = 0;
+        }
+    }
+
+    public void Draw()
+    {
+        if (!Visible || m_text.Length == 0)
+        {
+            return;
+        }
+        int width = Raylib.MeasureText(m_text, 20);
+        Raylib.DrawRectangle(8, 8, width + 16, 32, new Color(34, 48, 74, 200));
+        Raylib.DrawText(m_text, 16, 14, 20, Color.White);
+    }
+}

@@ -1,0 +1,340 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using Camera = Engine.Camera;
+using Color = Engine.Color;
+using Material = Raylib_cs.Material;
+using Mesh = Engine.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace VoxelPrinter.Rendering;
+
+/// <summary>
+/// The 3D pass: every enabled camera by depth (cameras with a target texture first, then the
+/// screen), each clearing its own rect, then drawing the mesh renderers, cube instances and
+/// lines of the layers it sees, lit by the first enabled directional light plus ambient.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshCache m_meshes = new();
+    private readonly List<Camera> m_cameras = new();
+    private Shader m_litShader;
+    private Shader m_instancedShader;
+    private Material m_litMaterial;
+    private Material m_instancedMaterial;
+    private Matrix4x4[] m_instanceBuffer = new Matrix4x4[256];
+    private readonly List<Vector3> m_linePoints = new();
+    private readonly int[] m_litLocations = new int[3];
+    private readonly int[] m_instancedLocations = new int[3];
+
+    public unsafe SceneRenderer()
+    {
+        m_litShader = Raylib.LoadShaderFromMemory(LitShaders.VERTEX, LitShaders.FRAGMENT);
+        m_instancedShader = Raylib.LoadShaderFromMemory(LitShaders.INSTANCED_VERTEX, LitShaders.FRAGMENT);
+        m_instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(m_instancedShader, "instanceTransform");
+        FindLightLocations(m_litShader, m_litLocations);
+        FindLightLocations(m_instancedShader, m_instancedLocations);
+        m_litMaterial = Raylib.LoadMaterialDefault();
+        m_litMaterial.Shader = m_litShader;
+        m_instancedMaterial = Raylib.LoadMaterialDefault();
+        m_instancedMaterial.Shader = m_instancedShader;
+    }
+
+    /// <summary>GPU meshes alive; for the overlay and the benchmark.</summary>
+    public int GpuMeshCount => m_meshes.Count;
+
+    /// <summary>Draws all cameras. Call between BeginDrawing and the UI.</summary>
+    public void Render(int screenWidth, int screenHeight)
+    {
+        SetLightUniforms();
+        CollectCameras();
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        foreach (Camera camera in m_cameras)
+        {
+            if (camera.TargetTexture is RenderTexture texture)
+            {
+                RenderTexture2D target = RenderTargets.Acquire(texture);
+                Raylib.BeginTextureMode(target);
+                DrawCamera(camera, texture.Width, texture.Height);
+                Raylib.EndTextureMode();
+            }
+        }
+        foreach (Camera camera in m_cameras)
+        {
+            if (camera.TargetTexture == null)
+            {
+                DrawCamera(camera, screenWidth, screenHeight);
+            }
+        }
+        m_meshes.EndFrame();
+        RenderTargets.FreeReleased();
+    }
+
+    private void CollectCameras()
+    {
+        m_cameras.Clear();
+        foreach (Camera camera in Camera.AllCameras)
+        {
+            // Insertion keeps equal depths in the order they were met.
+            int at = m_cameras.Count;
+            while (at > 0 && m_cameras[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+            m_cameras.Insert(at, camera);
+        }
+    }
+
+    private void DrawCamera(Camera camera, int targetWidth, int targetHeight)
+    {
+        Engine.Rect rect = camera.PixelRect;
+        int x = (int)MathF.Round(rect.X);
+        int y = (int)MathF.Round(rect.Y);
+        int w = (int)MathF.Round(rect.Width);
+        int h = (int)MathF.Round(rect.Height);
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        int sx = Math.Clamp(x, 0, targetWidth);
+        int sy = Math.Clamp(y, 0, targetHeight);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(sx, sy, Math.Clamp(x + w, 0, targetWidth) - sx, Math.Clamp(y + h, 0, targetHeight) - sy);
+        Clear(camera, x, y, w, h, targetHeight);
+
+        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
+        Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(RaylibSpace.ProjectionMatrix(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(RaylibSpace.ViewMatrix(camera.WorldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+
+        DrawMeshes(camera);
+        DrawInstances(camera);
+        DrawLines(camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h, int targetHeight)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SKYBOX:
+                // 2D coordinates run from the top-left.
+                Raylib.DrawRectangleGradientV(x, targetHeight - y - h, w, h,
+                    RaylibSpace.ToRaylib(RenderSettings.SkyTopColor), RaylibSpace.ToRaylib(RenderSettings.SkyBottomColor));
+                Rlgl.DrawRenderBatchActive();
+                ClearDepth();
+                break;
+            case CameraClearFlags.SOLID_COLOR:
+                Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.DEPTH:
+                ClearDepth();
+                break;
+        }
+    }
+
+    private static void ClearDepth()
+    {
+        // rlgl clears colour and depth together; masking colour leaves only depth.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private unsafe void DrawMeshes(Camera camera)
+    {
+        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.AllEnabled;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            if (!camera.DrawsLayer(renderer.Layer))
+            {
+                continue;
+            }
+            Mesh? mesh = renderer.Mesh;
+            if (mesh == null)
+            {
+                continue;
+            }
+            GpuMesh? gpu = m_meshes.Get(mesh);
+            if (gpu == null)
+            {
+                continue;
+            }
+            m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(renderer.EffectiveColor);
+            Matrix4x4 model = RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+            for (int c = 0; c < gpu.ChunkCount; c++)
+            {
+                Raylib.DrawMesh(gpu.GetChunk(c), m_litMaterial, model);
+            }
+        }
+    }
+
+    private unsafe void DrawInstances(Camera camera)
+    {
+        IReadOnlyList<CubeInstances> sets = CubeInstances.AllEnabled;
+        for (int i = 0; i < sets.Count; i++)
+        {
+            CubeInstances set = sets[i];
+            int count = set.Count;
+            if (count == 0 || !camera.DrawsLayer(set.Layer))
+            {
+                continue;
+            }
+            GpuMesh? gpu = m_meshes.Get(set.Mesh);
+            if (gpu == null)
+            {
+                continue;
+            }
+            if (m_instanceBuffer.Length < count)
+            {
+                m_instanceBuffer = new Matrix4x4[Math.Max(count, m_instanceBuffer.Length * 2)];
+            }
+            ReadOnlySpan<Matrix4x4> matrices = set.Matrices;
+            ReadOnlySpan<Engine.Color32> colors = set.Colors;
+            for (int k = 0; k < count; k++)
+            {
+                Matrix4x4 m = RaylibSpace.ModelMatrix(matrices[k]);
+                // The bottom row of a model matrix is (0, 0, 0, 1): it carries the colour.
+                Engine.Color32 c = colors[k];
+                m.M41 = c.R / 255f;
+                m.M42 = c.G / 255f;
+                m.M43 = c.B / 255f;
+                m_instanceBuffer[k] = m;
+            }
+            m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(set.EffectiveColor);
+            fixed (Matrix4x4* buffer = m_instanceBuffer)
+            {
+                for (int c = 0; c < gpu.ChunkCount; c++)
+                {
+                    Raylib.DrawMeshInstanced(gpu.GetChunk(c), m_instancedMaterial, buffer, count);
+                }
+            }
+        }
+    }
+
+    private void DrawLines(Camera camera)
+    {
+        IReadOnlyList<LineRenderer> lines = LineRenderer.AllEnabled;
+        if (lines.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Vector3 eye = camera.Transform.Position;
+        Vector3 forward = camera.Transform.Forward;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            LineRenderer line = lines[i];
+            if (line.PositionCount < 2 || !camera.DrawsLayer(line.Layer))
+            {
+                continue;
+            }
+            DrawLine(line, eye, forward, camera.Orthographic);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A strip facing the camera; each point's side vector uses both neighbours so segments join.</summary>
+    private void DrawLine(LineRenderer line, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        m_linePoints.Clear();
+        for (int p = 0; p < line.PositionCount; p++)
+        {
+            m_linePoints.Add(line.WorldPosition(p));
+        }
+        int n = m_linePoints.Count;
+        bool loop = line.Loop && n > 2;
+        int segments = loop ? n : n - 1;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int s = 0; s < segments; s++)
+        {
+            int a = s;
+            int b = (s + 1) % n;
+            float ta = loop ? a / (float)n : a / (float)(n - 1);
+            float tb = loop ? (s + 1) / (float)n : b / (float)(n - 1);
+            Vector3 sideA = Side(a, n, loop, eye, forward, orthographic) * (line.WidthAt(ta) * 0.5f);
+            Vector3 sideB = Side(b, n, loop, eye, forward, orthographic) * (line.WidthAt(tb) * 0.5f);
+            RlColor ca = RaylibSpace.ToRaylib(line.ColorAt(ta));
+            RlColor cb = RaylibSpace.ToRaylib(line.ColorAt(tb));
+            Vector3 pa = m_linePoints[a];
+            Vector3 pb = m_linePoints[b];
+            Vertex(pa - sideA, ca);
+            Vertex(pa + sideA, ca);
+            Vertex(pb + sideB, cb);
+            Vertex(pa - sideA, ca);
+            Vertex(pb + sideB, cb);
+            Vertex(pb - sideB, cb);
+        }
+        Rlgl.End();
+    }
+
+    private Vector3 Side(int index, int n, bool loop, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        int prev = index > 0 ? index - 1 : loop ? n - 1 : index;
+        int next = index < n - 1 ? index + 1 : loop ? 0 : index;
+        Vector3 tangent = Vectors.Normalize(m_linePoints[next] - m_linePoints[prev]);
+        Vector3 view = orthographic ? forward : m_linePoints[index] - eye;
+        Vector3 side = Vectors.Normalize(Vector3.Cross(tangent, view));
+        return side;
+    }
+
+    private static void Vertex(Vector3 enginePoint, RlColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(enginePoint.X, enginePoint.Y, -enginePoint.Z);
+    }
+
+    private void SetLightUniforms()
+    {
+        Light? light = Light.Main;
+        Vector3 towardsLight = Vector3.UnitY;
+        Vector3 lightColor = Vector3.Zero;
+        if (light != null)
+        {
+            towardsLight = RaylibSpace.Point(-light.Transform.Forward);
+            lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        }
+        Color ambient = RenderSettings.AmbientLight;
+        var ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
+        SetLight(m_litShader, m_litLocations, towardsLight, lightColor, ambientColor);
+        SetLight(m_instancedShader, m_instancedLocations, towardsLight, lightColor, ambientColor);
+    }
+
+    private static void FindLightLocations(Shader shader, int[] locations)
+    {
+        locations[0] = Raylib.GetShaderLocation(shader, "lightDirection");
+        locations[1] = Raylib.GetShaderLocation(shader, "lightColor");
+        locations[2] = Raylib.GetShaderLocation(shader, "ambientColor");
+    }
+
+    private static void SetLight(Shader shader, int[] locations, Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(shader, locations[0], direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locations[1], color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locations[2], ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public unsafe void Dispose()
+    {
+        m_meshes.Dispose();
+        RenderTargets.FreeAll();
+        // The materials own only the default maps; the shaders are ours to free.
+        Raylib.UnloadShader(m_litShader);
+        Raylib.UnloadShader(m_instancedShader);
+        Raylib.MemFree(m_litMaterial.Maps);
+        Raylib.MemFree(m_instancedMaterial.Maps);
+    }
+}

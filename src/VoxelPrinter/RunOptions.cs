@@ -1,0 +1,23 @@
+namespace VoxelPrinter;
+
+/// <summary>What one run of the executable was asked to do.</summary>
+internal sealed class RunOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public string? Scene { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this much game time (seconds of stepped frames).</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame drawn.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Hidden: draws the render benchmark scene uncapped and reports frame times.</summary>
+    public bool BenchRender { get; init; }
+}

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Engine;
+using Raylib_cs;
+using VoxelPrinter.Bench;
+using VoxelPrinter.Platform;
+using VoxelPrinter.Rendering;
+
+namespace VoxelPrinter;
+
+/// <summary>
+/// Runs the frame loop in a resizable portrait window: input in, one world frame with the 3D
+/// pass, the UI and the F3 overlay drawn inside it, then presentation. Esc or closing the
+/// window takes the quit path; F11 toggles full screen; focus changes pause the game.
+/// </summary>
+internal static class WindowHost
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+    public const int DEFAULT_FRAME_RATE = 60;
+    public const string TITLE = "VoxelPrinter";
+
+    public static bool Run(RunOptions options, string scene, string contentDirectory, out RunSummary summary)
+    {
+        summary = new RunSummary();
+        RaylibLog.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("No window could be opened (is there a display?). Use --headless to run without one.");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        AudioDevice.Open();
+        var renderer = new SceneRenderer();
+        UiRenderer.Load(contentDirectory);
+        var overlay = new DebugOverlay();
+        RenderBench? bench = options.BenchRender ? new RenderBench(renderer) : null;
+        bool ok = true;
+        try
+        {
+            Display.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ok = Program.LoadFirstScene(scene);
+            ok = ok && Loop(options, renderer, overlay, bench, summary);
+        }
+        finally
+        {
+            World.Quit();
+            UiRenderer.Unload();
+            renderer.Dispose();
+            AudioDevice.Close();
+            Raylib.CloseWindow();
+        }
+        return ok;
+    }
+
+    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, RenderBench? bench, RunSummary summary)
+    {
+        var clock = Stopwatch.StartNew();
+        long frameLimit = options.Frames ?? long.MaxValue;
+        double timeLimit = options.Seconds ?? double.PositiveInfinity;
+        long frames = 0;
+        double gameSeconds = 0;
+        double previous = clock.Elapsed.TotalSeconds;
+        int appliedFrameRate = int.MinValue;
+        bool focused = true;
+        void Render()
+        {
+            renderer.Render(Display.Width, Display.Height);
+            UiRenderer.Draw();
+            bench?.DrawUi();
+            overlay.Draw();
+        }
+
+        while (!Raylib.WindowShouldClose())
+        {
+            int frameRate = bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE;
+            if (frameRate != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(frameRate);
+                appliedFrameRate = frameRate;
+            }
+            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                World.SetFocus(focused);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                overlay.Visible = !overlay.Visible;
+            }
+            bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            Display.Set(width, height);
+            RaylibInput.Feed(height);
+
+            double now = clock.Elapsed.TotalSeconds;
+            // The first frame has no previous one; count it as one frame at the target rate.
+            float delta = frames == 0 ? 1f / DEFAULT_FRAME_RATE : (float)(now - previous);
+            previous = now;
+
+            Raylib.BeginDrawing();
+            World.Step(delta, Render);
+            frames++;
+            gameSeconds += delta;
+            overlay.Record(delta);
+            bool last = escape || Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
+            if (last && options.Screenshot != null)
+            {
+                Screenshot.Save(options.Screenshot);
+            }
+            Raylib.EndDrawing();
+            bench?.EndFrame(frames);
+            if (frames == 1)
+            {
+                summary.Add("firstFrameSeconds", Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3));
+            }
+            if (last)
+            {
+                break;
+            }
+        }
+        summary.Frames = frames;
+        summary.GameSeconds = gameSeconds;
+        summary.WallSeconds = clock.Elapsed.TotalSeconds;
+        summary.Add("peakRssMB", Math.Round(ProcessMemory.PeakResidentBytes() / (1024.0 * 1024.0), 1));
+        bench?.Report(summary);
+        return true;
+    }
+}

@@ -1,0 +1,72 @@
+using TestSupport;
+
+namespace VoxelPrinter.Tests;
+
+public sealed class CommandLineTests : WorldTest
+{
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--data-dir")]
+    [InlineData("--headless", "extra")]
+    public void BadFlagsPrintTheUsageAndExitWithTwo(params string[] args)
+    {
+        (int code, string output, string error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("Usage:", error);
+        Assert.Contains("--data-dir", error);
+    }
+
+    [Fact]
+    public void UnknownSceneNamesTheScenes()
+    {
+        (int code, string output, string error) = Run("--headless", "--scene", "nowhere", "--data-dir", Path.GetTempPath());
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("Unknown scene 'nowhere'", error);
+        Assert.Contains("demo", error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpListsEveryFlagOnStandardOutput(string flag)
+    {
+        (int code, string output, _) = Run(flag);
+        Assert.Equal(0, code);
+        foreach (string name in new[] { "--data-dir", "--scene", "--headless", "--seconds", "--frames", "--screenshot" })
+        {
+            Assert.Contains(name, output);
+        }
+        Assert.DoesNotContain("--bench-render", output);
+    }
+
+    [Fact]
+    public void ParsesEveryValue()
+    {
+        RunOptions? options = CommandLine.Parse(
+            new[] { "--data-dir", "/tmp/x", "--scene", "demo", "--headless", "--seconds", "2.5", "--frames", "7", "--screenshot", "a.png" },
+            TextWriter.Null, TextWriter.Null, out int code);
+        Assert.Equal(0, code);
+        Assert.NotNull(options);
+        Assert.Equal("/tmp/x", options.DataDirectory);
+        Assert.Equal("demo", options.Scene);
+        Assert.True(options.Headless);
+        Assert.Equal(2.5, options.Seconds);
+        Assert.Equal(7, options.Frames);
+        Assert.Equal("a.png", options.Screenshot);
+        Assert.False(options.BenchRender);
+    }
+}

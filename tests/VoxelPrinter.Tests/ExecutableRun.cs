@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace VoxelPrinter.Tests;
+
+/// <summary>Runs the built executable (next to the tests) in its own process, under xvfb-run.</summary>
+internal static class ExecutableRun
+{
+    public static string? FindOnPath(string name)
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (path == null)
+        {
+            return null;
+        }
+        foreach (string folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs the game with the arguments in a virtual screen; returns exit code, stdout, stderr.</summary>
+    public static (int Code, string Output, string Error) UnderXvfb(TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
+        {
+            start.ArgumentList.Add(a);
+        }
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not end within " + timeout + ".\n" + error.Result);
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}

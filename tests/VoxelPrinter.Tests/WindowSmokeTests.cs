@@ -1,0 +1,56 @@
+using System.Text.Json;
+
+namespace VoxelPrinter.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "vp-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+        {
+            Directory.Delete(m_folder, true);
+        }
+    }
+
+    [XvfbFact]
+    public void TheDemoOpensAWindowDrawsTheSceneAndWritesAScreenshot()
+    {
+        string png = Path.Combine(m_folder, "shot.png");
+        (int code, string output, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
+            "--scene", "demo", "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        JsonElement summary = JsonDocument.Parse(Assert.Single(lines)).RootElement;
+        Assert.Equal(20, summary.GetProperty("frames").GetInt64());
+        Assert.True(summary.GetProperty("gameSeconds").GetDouble() > 0);
+
+        PngImage image = PngImage.Read(png);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // Not blank: many colours, the sky at the top differs from the blocks in the middle.
+        Assert.True(image.Pixels.Distinct().Count() > 50, "the screenshot has almost no colours");
+        uint sky = image[image.Width / 2, 5];
+        uint middle = image[image.Width / 2, image.Height / 2];
+        Assert.NotEqual(sky, middle);
+        Assert.True(Blue(sky) > Red(sky), "the top of the picture should be sky");
+        Assert.True(File.Exists(Path.Combine(m_folder, "data", "settings.db")));
+    }
+
+    [XvfbFact]
+    public void TheRenderBenchReportsFrameTimes()
+    {
+        (int code, string output, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
+            "--bench-render", "--frames", "60", "--data-dir", Path.Combine(m_folder, "data"));
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+        JsonElement summary = JsonDocument.Parse(output.Trim()).RootElement;
+        Assert.True(summary.GetProperty("benchMsPerFrame").GetDouble() > 0);
+        Assert.True(summary.GetProperty("benchBlocks").GetInt32() >= 4000);
+        Assert.Equal(1000, summary.GetProperty("benchInstances").GetInt32());
+    }
+
+    private static int Red(uint rgb) => (int)(rgb >> 16) & 0xFF;
+
+    private static int Blue(uint rgb) => (int)rgb & 0xFF;
+}

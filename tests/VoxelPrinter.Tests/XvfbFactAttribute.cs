@@ -1,0 +1,13 @@
+namespace VoxelPrinter.Tests;
+
+/// <summary>A test that needs a virtual screen; skipped, saying why, where xvfb-run is missing.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (ExecutableRun.FindOnPath("xvfb-run") == null)
+        {
+            Skip = "xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri); the window was not tested.";
+        }
+    }
+}
