@@ -24,7 +24,7 @@ public static class Input
     /// <summary>Pointer in pixels, origin bottom-left, top-right = (width, height); z is 0.</summary>
     public static Vector3 MousePosition => new(s_position, 0f);
 
-    /// <summary>Wheel movement of this frame in notches; +y is the wheel turned away from the user.</summary>
+    /// <summary>Wheel movement since the last frame (y: notches away from the user are positive).</summary>
     public static Vector2 MouseScrollDelta => s_scroll;
 
     /// <summary>True throughout the frame in which the button went down.</summary>

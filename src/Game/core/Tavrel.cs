@@ -48,9 +48,14 @@ public static class Tavrel
         float pitch = 1f) =>
         Audio.PlayOneShotSFX(clip, volume, channel, pitch);
 
+    public static void TriggerHaptics(TXHaptics.HapticsManager.HapticType type) => Haptics.Trigger(type);
+
     // Use before start-up is a programming error; name it instead of failing on a null reference.
     private static Canopy.AudioAccess Audio =>
         Canopy.Instance.Audio ?? throw new InvalidOperationException("Tavrel played a sound before the audio services were initialised");
+
+    private static Canopy.HapticsAccess Haptics =>
+        Canopy.Instance.Haptics ?? throw new InvalidOperationException("Tavrel triggered haptics before the haptics services were initialised");
 
     private static Canopy.CoreAccess Core =>
         Canopy.Instance.Core ?? throw new InvalidOperationException("Tavrel was used before the core services were initialised");
