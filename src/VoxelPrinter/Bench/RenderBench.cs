@@ -20,9 +20,11 @@ internal sealed class RenderBench
     public const int PANELS = 40;
     public const int LABELS = 30;
     public const int INSTANCES = 1000;
+    public const int PATCH_VERTICES = 24;
 
     private static int s_blocks;
     private static int s_triangles;
+    private static Engine.Mesh? s_model;
 
     private readonly SceneRenderer m_renderer;
     private readonly List<double> m_frameMs = new();
@@ -52,6 +54,7 @@ internal sealed class RenderBench
         model.Transform.Position = new Vector3(0f, 0.5f, 0f);
         Engine.Mesh mesh = BenchVoxelModel.Build(out s_blocks);
         s_triangles = mesh.TriangleIndexCount / 3;
+        s_model = mesh;
         model.AddComponent<MeshFilter>().Mesh = mesh;
         model.AddComponent<MeshRenderer>();
 
@@ -85,6 +88,7 @@ internal sealed class RenderBench
     /// <summary>After presentation: the time since the previous frame ended is this frame's cost.</summary>
     public void EndFrame(long frame)
     {
+        PatchModel(frame);
         if (frame == WARM_UP_FRAMES)
         {
             m_clock.Restart();
@@ -94,6 +98,19 @@ internal sealed class RenderBench
             m_frameMs.Add(m_clock.Elapsed.TotalMilliseconds);
             m_clock.Restart();
         }
+    }
+
+    /// <summary>Recolours a few faces per frame, as landing blocks patch a model's mesh.</summary>
+    private static void PatchModel(long frame)
+    {
+        if (s_model == null || s_model.VertexCount < PATCH_VERTICES)
+        {
+            return;
+        }
+        int start = (int)(frame * PATCH_VERTICES % (s_model.VertexCount - PATCH_VERTICES));
+        var color = new Color32((byte)(frame * 37), (byte)(frame * 11), 200, 255);
+        Array.Fill(s_model.Colors, color, start, PATCH_VERTICES);
+        s_model.MarkVerticesChanged(start, PATCH_VERTICES);
     }
 
     public void Report(RunSummary summary)
