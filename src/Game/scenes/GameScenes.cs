@@ -4,9 +4,11 @@ using Engine;
 public static class GameScenes
 {
     public const string DEMO = "demo";
+    public const string GAME = GameScene.NAME;
 
     public static void RegisterAll()
     {
+        SceneManager.AddScene(GAME, GameScene.Build);
         SceneManager.AddScene(DEMO, DemoScene.Build);
     }
 }
