@@ -76,16 +76,17 @@ public static class AudioSystem
             }
         }
         int frame = Time.FrameCount;
-        foreach (AudioSource source in s_sources.ToArray())
+        for (int i = s_sources.Count - 1; i >= 0; i--)
         {
+            AudioSource source = s_sources[i];
             if (source.IsDestroyed)
             {
-                s_sources.Remove(source);
+                s_sources.RemoveAt(i);
                 continue;
             }
             if (!source.Advance(deltaTime, frame))
             {
-                s_sources.Remove(source);
+                s_sources.RemoveAt(i);
                 if (source.RemoveWhenDone)
                 {
                     World.Destroy(source.SceneObject);

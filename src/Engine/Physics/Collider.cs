@@ -21,6 +21,7 @@ public abstract class Collider : Component, IDestroyListener
     private bool m_isTrigger;
     [NonSerialized] internal readonly int m_id = ++s_nextId;
     [NonSerialized] internal PhysicsBody? m_home;
+    [NonSerialized] internal bool m_queued;
     [NonSerialized] internal RigidBodyShape[] m_shapes = Array.Empty<RigidBodyShape>();
     [NonSerialized] internal Vector3 m_builtScale;
     [NonSerialized] internal Vector3 m_localPosition;
@@ -44,7 +45,7 @@ public abstract class Collider : Component, IDestroyListener
     }
 
     /// <summary>The body this collider belongs to; null for a static collider or one not in the world.</summary>
-    public Rigidbody? AttachedRigidbody => m_home?.m_rigidbody;
+    public Rigidbody? AttachedRigidbody => PhysicsSystem.HomeOf(this)?.m_rigidbody;
 
     /// <summary>The world-space box around the collider; empty while it is not in the world.</summary>
     public Bounds Bounds => PhysicsSystem.BoundsOf(this);

@@ -5,18 +5,19 @@ using Jitter2.LinearMath;
 namespace Engine;
 
 /// <summary>
-/// A collider from a <see cref="CollisionMesh"/>. Convex: the convex hull of the vertices. Not
-/// convex: the exact triangles (one-sided for rays) when static; on a <see cref="Rigidbody"/>
-/// triangles can't be simulated, so it falls back to the convex hull with a warning. A mesh
-/// without volume becomes a thin box around it.
+/// A collider from a <see cref="Engine.Mesh"/>'s positions and triangles (front faces clockwise).
+/// Convex: the convex hull of the vertices. Not convex: the exact triangles (one-sided for rays)
+/// when static; on a <see cref="Rigidbody"/> triangles can't be simulated, so it falls back to the
+/// convex hull with a warning. A mesh without volume becomes a thin box around it. The shape is
+/// built when the collider joins the world or the mesh is assigned: assign it again after editing it.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private CollisionMesh? m_mesh;
+    private Mesh? m_mesh;
     private bool m_convex;
     [NonSerialized] private bool m_warned;
 
-    public CollisionMesh? Mesh
+    public Mesh? Mesh
     {
         get => m_mesh;
         set
@@ -38,7 +39,7 @@ public sealed class MeshCollider : Collider
 
     internal override RigidBodyShape[] CreateShapes(Vector3 scale, bool staticBody)
     {
-        if (!m_convex && m_mesh != null && m_mesh.Triangles.Count > 0)
+        if (!m_convex && m_mesh != null && m_mesh.TriangleIndexCount > 0)
         {
             if (staticBody)
             {
@@ -56,11 +57,11 @@ public sealed class MeshCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 offset)
     {
         offset = Vector3.Zero;
-        if (m_mesh == null || m_mesh.Vertices.Count == 0)
+        if (m_mesh == null || m_mesh.VertexCount == 0)
         {
             return new BoxShape(MIN_EXTENT);
         }
-        var points = new JVector[m_mesh.Vertices.Count];
+        var points = new JVector[m_mesh.VertexCount];
         Vector3 min = new(float.MaxValue);
         Vector3 max = new(float.MinValue);
         for (int i = 0; i < points.Length; i++)
@@ -88,17 +89,12 @@ public sealed class MeshCollider : Collider
 
     private RigidBodyShape[] CreateTriangles(Vector3 scale)
     {
-        var vertices = new JVector[m_mesh!.Vertices.Count];
+        var vertices = new JVector[m_mesh!.VertexCount];
         for (int i = 0; i < vertices.Length; i++)
         {
             vertices[i] = (m_localPosition + Vector3.Transform(m_mesh.Vertices[i] * scale, m_localRotation)).ToJitter();
         }
-        var indices = new int[m_mesh.Triangles.Count];
-        for (int i = 0; i < indices.Length; i++)
-        {
-            indices[i] = m_mesh.Triangles[i];
-        }
-        var mesh = new TriangleMesh(vertices, indices, true);
+        var mesh = new TriangleMesh(vertices, m_mesh.Triangles, true);
         var shapes = new List<RigidBodyShape>(TriangleShape.CreateAllShapes(mesh));
         return shapes.Count > 0 ? shapes.ToArray() : base.CreateShapes(scale, true);
     }

@@ -153,6 +153,7 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS)
     {
         hit = default;
+        PhysicsSystem.Flush();
         JitterWorld? world = PhysicsSystem.JitterWorld;
         Vector3 unit = Vectors.Normalize(direction);
         if (world == null || unit == Vector3.Zero || !(maxDistance > 0f))
@@ -184,6 +185,7 @@ public static class Physics
     /// <summary>The colliders on the mask's layers that touch the sphere, each once.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = ALL_LAYERS)
     {
+        PhysicsSystem.Flush();
         JitterWorld? world = PhysicsSystem.JitterWorld;
         if (world == null || !(radius >= 0f))
         {

@@ -36,6 +36,7 @@ internal static class PhysicsSystem
     private static readonly List<PhysicsBody> s_bodies = new();
     private static readonly List<Collider> s_triggers = new();
     private static readonly HashSet<RigidBodyShape> s_triggerShapes = new();
+    private static readonly List<Component> s_pending = new();
     private static readonly List<Collider> s_gathered = new();
     private static readonly List<IDynamicTreeProxy> s_candidates = new();
     private static readonly List<(Collider Target, Collider Other)> s_entered = new();
@@ -46,12 +47,20 @@ internal static class PhysicsSystem
 
     internal static JitterWorld? JitterWorld => s_world;
 
-    internal static int BodyCount => s_bodies.Count;
+    internal static int BodyCount
+    {
+        get
+        {
+            Flush();
+            return s_bodies.Count;
+        }
+    }
 
     // ----- the step -----
 
     internal static void Step(float fixedDeltaTime)
     {
+        Flush();
         if (s_world == null || fixedDeltaTime <= 0f)
         {
             return;
@@ -76,6 +85,7 @@ internal static class PhysicsSystem
     {
         s_world?.Dispose();
         s_world = null;
+        s_pending.Clear();
         s_bodies.Clear();
         s_triggers.Clear();
         s_triggerShapes.Clear();
@@ -90,6 +100,7 @@ internal static class PhysicsSystem
         Transform t = link.m_transform;
         JitterBody body = link.m_body;
         int version = t.Version;
+        bool moved = false;
         if (version != link.m_syncedVersion)
         {
             link.m_syncedVersion = version;
@@ -108,9 +119,10 @@ internal static class PhysicsSystem
                 }
                 link.m_syncedPosition = position;
                 link.m_syncedRotation = rotation;
+                moved = true;
             }
         }
-        else if (link.m_kinematicMoving)
+        if (!moved && link.m_kinematicMoving)
         {
             // Arrived during the last step: pin it exactly and stop it, so it may sleep.
             link.m_kinematicMoving = false;
@@ -222,7 +234,52 @@ internal static class PhysicsSystem
         return s_world;
     }
 
+    // Bodies are made at the next step or query, not when their components wake: a model copy
+    // whose blocks are hidden right after copying then costs the physics world nothing.
+
     internal static void Register(Rigidbody rb)
+    {
+        if (rb.m_link == null && !rb.m_queued && !rb.IsDestroyed)
+        {
+            rb.m_queued = true;
+            s_pending.Add(rb);
+        }
+    }
+
+    internal static void AddCollider(Collider c)
+    {
+        if (c.m_home == null && !c.m_queued && !c.IsDestroyed)
+        {
+            c.m_queued = true;
+            s_pending.Add(c);
+        }
+    }
+
+    /// <summary>Makes the bodies of the components that woke since the last call.</summary>
+    internal static void Flush()
+    {
+        if (s_pending.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < s_pending.Count; i++)
+        {
+            switch (s_pending[i])
+            {
+                case Rigidbody { m_queued: true } rb:
+                    rb.m_queued = false;
+                    CreateBody(rb);
+                    break;
+                case Collider { m_queued: true } c:
+                    c.m_queued = false;
+                    PlaceCollider(c);
+                    break;
+            }
+        }
+        s_pending.Clear();
+    }
+
+    private static void CreateBody(Rigidbody rb)
     {
         if (rb.m_link != null || rb.IsDestroyed)
         {
@@ -237,6 +294,7 @@ internal static class PhysicsSystem
         Gather(rb.SceneObject, s_gathered);
         foreach (Collider c in s_gathered)
         {
+            c.m_queued = false;
             if (c.m_home != null)
             {
                 Detach(c);
@@ -251,12 +309,13 @@ internal static class PhysicsSystem
 
     internal static void Unregister(Rigidbody rb)
     {
+        rb.m_queued = false;
         PhysicsBody? link = rb.m_link;
         if (link == null)
         {
             return;
         }
-        rb.StoreVelocity();
+        rb.ForgetMotion();
         rb.m_link = null;
         Collider[] colliders = link.m_colliders.ToArray();
         foreach (Collider c in colliders)
@@ -268,7 +327,6 @@ internal static class PhysicsSystem
         link.m_colliders.Clear();
         RemoveBody(link);
         // The rigidbody alone went (destroyed or disabled): its colliders become static or join a parent's body.
-        rb.m_rehoming = true;
         foreach (Collider c in colliders)
         {
             if (StaysActive(c))
@@ -276,10 +334,9 @@ internal static class PhysicsSystem
                 AddCollider(c);
             }
         }
-        rb.m_rehoming = false;
     }
 
-    internal static void AddCollider(Collider c)
+    private static void PlaceCollider(Collider c)
     {
         if (c.m_home != null || c.IsDestroyed)
         {
@@ -305,6 +362,7 @@ internal static class PhysicsSystem
 
     internal static void RemoveCollider(Collider c)
     {
+        c.m_queued = false;
         if (c.m_home != null)
         {
             Detach(c);
@@ -375,8 +433,8 @@ internal static class PhysicsSystem
     }
 
     /// <summary>
-    /// The rigidbody whose body this collider joins: the nearest on its object or an ancestor.
-    /// Pending when that rigidbody is about to wake in the same activation and will gather it.
+    /// The rigidbody whose body this collider joins: the nearest on its object or an ancestor; none
+    /// when that one is disabled. Pending when it waits in the queue and will gather the collider.
     /// </summary>
     private static Rigidbody? FindOwner(Collider c, out bool pending)
     {
@@ -392,16 +450,16 @@ internal static class PhysicsSystem
             {
                 return null;
             }
-            if (rb.m_rehoming)
+            if (rb.m_link != null)
             {
-                continue;
+                return rb;
             }
-            if (rb.m_link == null)
+            if (rb.m_queued)
             {
                 pending = true;
                 return null;
             }
-            return rb;
+            // not in the world and not coming: look further up
         }
         return null;
     }
@@ -447,12 +505,25 @@ internal static class PhysicsSystem
 
     // ----- queries -----
 
+    /// <summary>Where the collider is in the world, after the waiting components were placed.</summary>
+    internal static PhysicsBody? HomeOf(Collider c)
+    {
+        Flush();
+        return c.m_home;
+    }
+
+    internal static PhysicsBody? LinkOf(Rigidbody rb)
+    {
+        Flush();
+        return rb.m_link;
+    }
+
     internal static Collider? ColliderOf(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody link } shape ? link.FindCollider(shape) : null;
 
     internal static Bounds BoundsOf(Collider c)
     {
-        PhysicsBody? link = c.m_home;
+        PhysicsBody? link = HomeOf(c);
         if (link == null || c.m_shapes.Length == 0)
         {
             return default;

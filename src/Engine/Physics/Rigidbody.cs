@@ -9,7 +9,9 @@ namespace Engine;
 /// the next object with a rigidbody of its own) form one body. A dynamic body moves by gravity,
 /// forces and contacts, and the step writes its pose into the transform; a kinematic one follows
 /// its transform, which scripts drive, and pushes dynamic bodies out of its way. The body's
-/// centre of mass is the object's origin. Forces accumulate until the next physics step.
+/// centre of mass is the object's origin. Forces accumulate until the next physics step. The body
+/// enters the physics world at the next step or query after the component wakes, and leaves it
+/// when the component is disabled, deactivated or destroyed.
 /// </summary>
 public sealed class Rigidbody : Component, IDestroyListener
 {
@@ -22,7 +24,7 @@ public sealed class Rigidbody : Component, IDestroyListener
     private Vector3 m_velocity;
     private Vector3 m_angularVelocity;
     [NonSerialized] internal PhysicsBody? m_link;
-    [NonSerialized] internal bool m_rehoming;
+    [NonSerialized] internal bool m_queued;
     [NonSerialized] private bool m_hasPending;
     [NonSerialized] private Vector3 m_pendingVelocity;
     [NonSerialized] private Vector3 m_pendingAngularVelocity;
@@ -114,14 +116,14 @@ public sealed class Rigidbody : Component, IDestroyListener
     /// <summary>World velocity. Setting it on a kinematic body does not move it: its transform does.</summary>
     public Vector3 Velocity
     {
-        get => m_link == null ? m_velocity : m_link.m_body.Velocity.ToNumerics();
+        get => Link is PhysicsBody link ? link.m_body.Velocity.ToNumerics() : m_velocity;
         set
         {
             m_velocity = value;
-            if (m_link != null && !m_isKinematic)
+            if (Link is PhysicsBody link && !m_isKinematic)
             {
-                m_link.m_body.Velocity = value.ToJitter();
-                m_link.m_body.SetActivationState(true);
+                link.m_body.Velocity = value.ToJitter();
+                link.m_body.SetActivationState(true);
             }
         }
     }
@@ -129,31 +131,34 @@ public sealed class Rigidbody : Component, IDestroyListener
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => m_link == null ? m_angularVelocity : m_link.m_body.AngularVelocity.ToNumerics();
+        get => Link is PhysicsBody link ? link.m_body.AngularVelocity.ToNumerics() : m_angularVelocity;
         set
         {
             m_angularVelocity = value;
-            if (m_link != null && !m_isKinematic)
+            if (Link is PhysicsBody link && !m_isKinematic)
             {
-                m_link.m_body.AngularVelocity = value.ToJitter();
-                m_link.m_body.SetActivationState(true);
+                link.m_body.AngularVelocity = value.ToJitter();
+                link.m_body.SetActivationState(true);
             }
         }
     }
 
     /// <summary>The centre of mass in world space: the body's origin.</summary>
-    public Vector3 WorldCenterOfMass => m_link == null ? Transform.Position : m_link.m_body.Position.ToNumerics();
+    public Vector3 WorldCenterOfMass => Link is PhysicsBody link ? link.m_body.Position.ToNumerics() : Transform.Position;
 
     /// <summary>True while the body rests; sleeping and waking take effect at the next step.</summary>
-    public bool IsSleeping => m_link != null && !m_link.m_body.IsActive;
+    public bool IsSleeping => Link is PhysicsBody link && !link.m_body.IsActive;
 
-    public void Sleep() => m_link?.m_body.SetActivationState(false);
+    public void Sleep() => Link?.m_body.SetActivationState(false);
 
-    public void WakeUp() => m_link?.m_body.SetActivationState(true);
+    public void WakeUp() => Link?.m_body.SetActivationState(true);
+
+    /// <summary>The body in the physics world, made now if it was still waiting to be.</summary>
+    private PhysicsBody? Link => PhysicsSystem.LinkOf(this);
 
     // ----- forces -----
 
-    /// <summary>Adds a force at the centre of mass, applied at the next step (6.2 table in <see cref="ForceMode"/>).</summary>
+    /// <summary>Adds a force at the centre of mass, turned into a velocity change at the next step (see <see cref="ForceMode"/>).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.FORCE)
     {
         if (!AcceptsForces())
@@ -228,7 +233,7 @@ public sealed class Rigidbody : Component, IDestroyListener
         AddForceAtPosition(direction * (explosionForce * weight), point, mode);
     }
 
-    private bool AcceptsForces() => m_link != null && !m_isKinematic;
+    private bool AcceptsForces() => Link != null && !m_isKinematic;
 
     // ----- the physics system's side -----
 
@@ -258,7 +263,11 @@ public sealed class Rigidbody : Component, IDestroyListener
         body.AffectedByGravity = m_useGravity;
         float dt = Time.FixedDeltaTime;
         body.Damping = (DampingFactor(m_drag, dt), DampingFactor(m_angularDrag, dt));
-        body.AllowedMotion = m_freezeRotation && !m_isKinematic ? MotionAxes.Linear : MotionAxes.All;
+        MotionAxes allowed = m_freezeRotation && !m_isKinematic ? MotionAxes.Linear : MotionAxes.All;
+        if (body.AllowedMotion != allowed)
+        {
+            body.AllowedMotion = allowed; // assigning wakes the body and drops its solver state
+        }
     }
 
     private static float DampingFactor(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
@@ -273,14 +282,11 @@ public sealed class Rigidbody : Component, IDestroyListener
         }
     }
 
-    /// <summary>Keeps the velocities of a body that leaves the world, for when it comes back.</summary>
-    internal void StoreVelocity()
+    /// <summary>A body leaving the world (deactivated, disabled) comes back at rest.</summary>
+    internal void ForgetMotion()
     {
-        if (m_link != null)
-        {
-            m_velocity = m_link.m_body.Velocity.ToNumerics();
-            m_angularVelocity = m_link.m_body.AngularVelocity.ToNumerics();
-        }
+        m_velocity = Vector3.Zero;
+        m_angularVelocity = Vector3.Zero;
         ClearPending();
     }
 

@@ -150,7 +150,7 @@ public class Bootstrap : Engine.Component
         var haptics = new Engine.SceneObject(HAPTICS_OBJECT_NAME, Transform.Parent);
         KeepAcrossScenes(haptics);
         m_hapticsManager = haptics.AddComponent<TXHaptics.HapticsManager>();
-        // AUDIO-MERGE m_hapticsManager.Initialise();
+        m_hapticsManager.Initialise();
         Canopy.Instance.InitialiseHapticsCanopy(m_hapticsManager);
     }
 
@@ -162,8 +162,8 @@ public class Bootstrap : Engine.Component
         }
     }
 
-    // Stored straight in the stored settings, not in a bucket. A device that already grants the
-    // storage permission is asked again on every start, and asks nothing.
+    // The flag lives straight in the stored settings, not in a bucket. A device that already grants
+    // storage leaves it clear: the check repeats on every start and never asks the user.
     private void AskAndroidPermissions()
     {
         if (Engine.StoredSettings.GetInt(PERMISSIONS_ASKED_KEY, 0) != 0 || m_deviceSettingsManager == null)

@@ -215,9 +215,10 @@ public class PhysicsBehaviourTests : WorldTest
     {
         var obj = new SceneObject("Ground");
         MeshCollider mesh = obj.AddComponent<MeshCollider>();
-        mesh.Mesh = new CollisionMesh(
-            new[] { new Vector3(-5f, 0f, -5f), new Vector3(-5f, 0f, 5f), new Vector3(5f, 0f, 5f), new Vector3(5f, 0f, -5f) },
+        var shape = new Mesh();
+        shape.SetData(new[] { new Vector3(-5f, 0f, -5f), new Vector3(-5f, 0f, 5f), new Vector3(5f, 0f, 5f), new Vector3(5f, 0f, -5f) }, null, null,
             new[] { 0, 1, 2, 0, 2, 3 });
+        mesh.Mesh = shape;
 
         Assert.True(Engine.Physics.Raycast(new Vector3(1f, 5f, -2f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Equal(5f, hit.Distance, 1e-4f);

@@ -118,6 +118,24 @@ public class AudioManagerTests : WorldTest
     }
 
     [Fact]
+    public void AForcedReplayCallsBackOnlyForItselfAtTheEndOfItsOwnClip()
+    {
+        int first = 0;
+        int second = 0;
+        Tavrel.PlaySFX(Clip("a", 0.5f), callback: () => first++);
+        StepSeconds(0.3f, DT);
+        Tavrel.PlaySFX(Clip("b", 0.5f), callback: () => second++);
+
+        StepSeconds(0.4f, DT); // the first clip's wait has ended
+        Assert.Equal(0, first + second);
+        StepSeconds(0.2f, DT);
+        Assert.Equal((0, 1), (first, second));
+        m_manager.Stop(AudioManager.CHANNEL_SFX);
+        StepSeconds(1f, DT);
+        Assert.Equal((0, 1), (first, second));
+    }
+
+    [Fact]
     public void DelayedPlayCountsSamplesAt44100PerSecond()
     {
         Tavrel.PlayMusic(Clip("song", 5f), delay: 44100UL);

@@ -13,6 +13,7 @@ public class AudioChannel : Component
     private AudioMixerGroup? m_audioMixerGroup;
     private bool m_channelPaused;
     [NonSerialized] private Routine? m_pauseFn;
+    [NonSerialized] private int m_playCount;
 
     public void Init(AudioMixerGroup? mixerGroup)
     {
@@ -39,8 +40,9 @@ public class AudioChannel : Component
         m_callback = callback;
         source.Volume = m_baseVolume * clip.volume;
         source.Loop = looping;
-        // Earlier waits keep running and read the current callback when they end.
-        StartRoutine(OnClipEnd(clip.audioClip.Length));
+        // Earlier waits keep running, but only the latest play's wait calls back: a replaced
+        // play's callback never fires, the latest one fires once, at the end of its own clip.
+        StartRoutine(OnClipEnd(clip.audioClip.Length, ++m_playCount));
         source.Play(delay);
     }
 
@@ -95,10 +97,13 @@ public class AudioChannel : Component
 
     private AudioSource Source => m_audioSource ?? throw new InvalidOperationException("The audio channel '" + Name + "' was used before Init.");
 
-    private IEnumerator OnClipEnd(float length)
+    private IEnumerator OnClipEnd(float length, int play)
     {
         yield return new WaitForSeconds(length);
-        m_callback?.Invoke();
+        if (play == m_playCount)
+        {
+            m_callback?.Invoke();
+        }
     }
 
     private void StartFade(float target, float time)
