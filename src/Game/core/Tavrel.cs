@@ -36,7 +36,27 @@ public static class Tavrel
 
     public static void Save() => Core.SaveBucketData();
 
+    public static void PlaySFX(TXAudio.AudioClipReference? clipRef, ulong delay = 0, bool force = true, bool looping = false,
+        Action? callback = null, int channel = TXAudio.AudioManager.CHANNEL_SFX, float pitch = 1f) =>
+        Audio.PlaySFX(clipRef, delay, force, looping, callback, channel, pitch);
+
+    public static void PlayMusic(TXAudio.AudioClipReference? clipRef, ulong delay = 0, bool force = true, bool looping = false,
+        Action? callback = null, int channel = TXAudio.AudioManager.CHANNEL_MUSIC, float pitch = 1f) =>
+        Audio.PlayMusic(clipRef, delay, force, looping, callback, channel, pitch);
+
+    public static void PlayOneShotSFX(TXAudio.AudioClipReference? clip, float volume = 1f, int channel = TXAudio.AudioManager.CHANNEL_SFX,
+        float pitch = 1f) =>
+        Audio.PlayOneShotSFX(clip, volume, channel, pitch);
+
+    public static void TriggerHaptics(TXHaptics.HapticsManager.HapticType type) => Haptics.Trigger(type);
+
     // Use before start-up is a programming error; name it instead of failing on a null reference.
+    private static Canopy.AudioAccess Audio =>
+        Canopy.Instance.Audio ?? throw new InvalidOperationException("Tavrel played a sound before the audio services were initialised");
+
+    private static Canopy.HapticsAccess Haptics =>
+        Canopy.Instance.Haptics ?? throw new InvalidOperationException("Tavrel triggered haptics before the haptics services were initialised");
+
     private static Canopy.CoreAccess Core =>
         Canopy.Instance.Core ?? throw new InvalidOperationException("Tavrel was used before the core services were initialised");
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Raylib_cs;
+using VoxelPrinter.Audio;
 
 namespace VoxelPrinter.Platform;
 
@@ -16,10 +17,17 @@ internal static class AudioDevice
         {
             Log.Info("No audio device: the game runs silent.");
         }
+        AudioSystem.Backend = RaylibAudioBackend.Create();
     }
 
     public static void Close()
     {
+        // Voices and sounds go before the device that plays them.
+        if (AudioSystem.Backend is IDisposable backend)
+        {
+            backend.Dispose();
+        }
+        AudioSystem.Backend = new SilentAudioBackend();
         if (IsOpen)
         {
             Raylib.CloseAudioDevice();

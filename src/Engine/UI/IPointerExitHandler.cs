@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Called when the pointer leaves this object and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

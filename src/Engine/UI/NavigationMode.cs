@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum NavigationMode
+{
+    /// <summary>Never takes the selection.</summary>
+    NONE,
+    AUTOMATIC,
+}

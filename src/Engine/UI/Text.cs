@@ -1,0 +1,93 @@
+namespace Engine;
+
+/// <summary>
+/// A text label in its object's rectangle. With rich text on (the default), &lt;b&gt;,
+/// &lt;i&gt;, &lt;size=N&gt; and &lt;color=…&gt; tags style parts of it (see <see cref="RichText"/>).
+/// Sizes are canvas units; the default colour and size are the UI's label style.
+/// </summary>
+public class Text : Graphic
+{
+    public static readonly Color DEFAULT_COLOR = new(0x22 / 255f, 0x30 / 255f, 0x4A / 255f, 1f);
+
+    private string m_value = "";
+    private int m_fontSize = 36;
+    private FontStyle m_fontStyle = FontStyle.NORMAL;
+    private TextAnchor m_alignment = TextAnchor.UPPER_LEFT;
+    private HorizontalWrapMode m_horizontalOverflow = HorizontalWrapMode.WRAP;
+    private VerticalWrapMode m_verticalOverflow = VerticalWrapMode.TRUNCATE;
+    private float m_lineSpacing = 1f;
+    private bool m_supportRichText = true;
+    [NonSerialized] private List<TextRun>? m_runs;
+    [NonSerialized] private string? m_runsFor;
+    [NonSerialized] private bool m_runsRich;
+
+    public Text()
+    {
+        Color = DEFAULT_COLOR;
+    }
+
+    /// <summary>The text shown; null reads as empty.</summary>
+    public string Value
+    {
+        get => m_value;
+        set => m_value = value ?? "";
+    }
+
+    public int FontSize
+    {
+        get => m_fontSize;
+        set => m_fontSize = Math.Max(1, value);
+    }
+
+    public FontStyle FontStyle
+    {
+        get => m_fontStyle;
+        set => m_fontStyle = value;
+    }
+
+    public TextAnchor Alignment
+    {
+        get => m_alignment;
+        set => m_alignment = value;
+    }
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => m_horizontalOverflow;
+        set => m_horizontalOverflow = value;
+    }
+
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => m_verticalOverflow;
+        set => m_verticalOverflow = value;
+    }
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing
+    {
+        get => m_lineSpacing;
+        set => m_lineSpacing = value;
+    }
+
+    public bool SupportRichText
+    {
+        get => m_supportRichText;
+        set => m_supportRichText = value;
+    }
+
+    /// <summary>The text split into styled runs (one plain run without rich text); kept until the text changes.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (m_runs == null || m_runsFor != m_value || m_runsRich != m_supportRichText)
+            {
+                m_runs = m_supportRichText ? RichText.Parse(m_value) : m_value.Length > 0 ? new List<TextRun> { new(m_value) } : new List<TextRun>();
+                m_runsFor = m_value;
+                m_runsRich = m_supportRichText;
+            }
+            return m_runs;
+        }
+    }
+}

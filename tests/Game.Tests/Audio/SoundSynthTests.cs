@@ -1,0 +1,39 @@
+using Engine;
+using TXAudio;
+
+namespace Game.Tests.Audio;
+
+public class SoundSynthTests
+{
+    [Fact]
+    public void TheSoundListIsFilledWithCleanClipsAndLoopsOfEightToSixteenSeconds()
+    {
+        AudioSoundList list = SoundSynth.CreateSoundList();
+        var oneShots = new[] { list.AutoButton, list.ButtonPositive, list.ButtonNegative, list.Talk, list.NewRecord };
+        var loops = new[] { list.MusicMain, list.MusicMenu };
+
+        foreach (AudioClipReference reference in oneShots.Concat(loops))
+        {
+            AudioClip clip = reference.audioClip!;
+            float peak = 0f;
+            foreach (float s in clip.Samples)
+            {
+                Assert.True(float.IsFinite(s), clip.Name);
+                peak = Math.Max(peak, Math.Abs(s));
+            }
+            Assert.InRange(peak, 0.3f, 1f);
+            Assert.InRange(reference.volume, 0.1f, 1f);
+        }
+        Assert.All(oneShots, r => Assert.InRange(r.audioClip!.Length, 0.02f, 2f));
+        Assert.InRange(list.AutoButton.audioClip!.Length, 0.02f, 0.1f);
+        foreach (AudioClipReference loop in loops)
+        {
+            AudioClip clip = loop.audioClip!;
+            Assert.InRange(clip.Length, 8f, 16f);
+            // The last sample runs on into the first: no click at the seam.
+            Assert.True(Math.Abs(clip.Samples[0] - clip.Samples[^1]) < 0.02f, clip.Name);
+        }
+        Assert.Same(list.MusicMain.audioClip, SoundSynth.CreateSoundList().MusicMain.audioClip);
+        Assert.Null(list.Example.audioClip);
+    }
+}
