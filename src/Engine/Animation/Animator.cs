@@ -185,6 +185,7 @@ public sealed class Animator : Component
                 AnimatorState? next = layer.FindState(state.NextState);
                 if (next != null && next != state)
                 {
+                    ApplyPose(state, state.Length); // the finished clip's end pose, under whatever the next state animates
                     ls.Time = MathF.Max(0f, ls.Time - state.Length);
                     ls.Current = state = next;
                 }

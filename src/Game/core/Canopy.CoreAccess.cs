@@ -79,5 +79,28 @@ public sealed partial class Canopy
             m_saveDataManager?.DeleteKey(bucketKey, subKey);
 
         public void SaveBucketData() => m_saveDataManager?.Save();
+
+        public string? DeviceGetLanguageCode() => m_deviceSettingsManager?.GetLanguageCode();
+
+        public string? DeviceGetRegion() => m_deviceSettingsManager?.GetRegion();
+
+        // Nothing is scheduled on this platform.
+        public void CreateLocalPushNotification(long inMilisecons, string title, string messageBody, string cancelKey) =>
+            (m_localPushNotification ?? throw new InvalidOperationException("There is no local notification service"))
+                .SendLocalPushNotification(inMilisecons, title, messageBody, cancelKey);
+
+        public void ShowPopUpInfo(Action? closedCallback, string? overrideBodyText = null) =>
+            m_coreUI?.ShowInfoPopUp(closedCallback, overrideBodyText);
+
+        public Engine.Canvas? GetCanvas() => m_coreUI?.GetCanvas();
+
+        // The game plays offline as well: the check runs and the answer is always yes.
+        public bool CheckForConnectionToPlay(Action? closedCallback = null)
+        {
+            m_networkSettingsManager?.CheckCanPlay(closedCallback);
+            return true;
+        }
+
+        public bool IsAirplaneMode() => m_networkSettingsManager?.IsInAirplaneMode() ?? new NetworkSettings().IsAirplaneMode();
     }
 }

@@ -36,6 +36,14 @@ public static class Tavrel
 
     public static void Save() => Core.SaveBucketData();
 
+    // Always true: the game plays offline as well.
+    public static bool CheckCanPlay(Action? closeCallback = null) => Core.CheckForConnectionToPlay(closeCallback);
+
+    public static bool IsInAirplaneMode() => Core.IsAirplaneMode();
+
+    public static void ShowPopUpInfo(Action? closedCallback, string? overrideBodyText = null) =>
+        Core.ShowPopUpInfo(closedCallback, overrideBodyText);
+
     public static void PlaySFX(TXAudio.AudioClipReference? clipRef, ulong delay = 0, bool force = true, bool looping = false,
         Action? callback = null, int channel = TXAudio.AudioManager.CHANNEL_SFX, float pitch = 1f) =>
         Audio.PlaySFX(clipRef, delay, force, looping, callback, channel, pitch);

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+/// <summary>
+/// Conversions between System.Numerics and Jitter2 types. Both libraries do handedness-neutral
+/// maths, so the numbers carry over unchanged in our left-handed frame.
+/// </summary>
+internal static class JitterMath
+{
+    public static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);
+
+    public static JQuaternion ToJitter(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+}

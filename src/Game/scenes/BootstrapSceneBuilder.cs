@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine;
+using TXAudio;
+using TXCore;
+using TXGameplay;
+
+// Builds the first scene's start-up objects: the start-up object with its three delegates (save
+// buckets, audio, core UI) and the analytics object. Call it from a scene builder after creating
+// the game's own objects; the objects listed for the execution order are switched off here and on
+// again by start-up once every core service exists, in the order given.
+public static class BootstrapSceneBuilder
+{
+    public const string OBJECT_NAME = "Bootstrap";
+    public const string ANALYTICS_OBJECT_NAME = "Analytics";
+    public const string ROOT_CANVAS_NAME = "Canvas";
+    public const string SAFE_AREA_NAME = "SafeArea";
+    public const float MATCH_WIDTH_OR_HEIGHT = 0.5f;
+
+    public static Bootstrap Build(Canvas? rootCanvas, params SceneObject[] sceneExecutionOrder)
+    {
+        CoreTemplates.Register();
+        var startUp = new SceneObject(OBJECT_NAME);
+        startUp.AddComponent<ProjectSaveDataInterface>();
+        startUp.AddComponent<AudioInterface>().Setup(GameAudioMixer.Build(), SoundSynth.CreateSoundList());
+        CoreUIInterface coreUI = startUp.AddComponent<CoreUIInterface>();
+        coreUI.m_templateInfoPopUp = Resources.Load(CoreTemplates.INFO_POPUP_PATH);
+        coreUI.m_templateForceConnectionPopUp = Resources.Load(CoreTemplates.FORCE_CONNECTION_POPUP_PATH);
+        coreUI.m_canvas = rootCanvas;
+        foreach (SceneObject sceneObject in sceneExecutionOrder)
+        {
+            sceneObject.SetActive(false);
+        }
+        Bootstrap bootstrap = startUp.AddComponent<Bootstrap>();
+        bootstrap.m_sceneExecutionOrder = sceneExecutionOrder.ToArray();
+
+        new SceneObject(ANALYTICS_OBJECT_NAME).AddComponent<Analytics>();
+        return bootstrap;
+    }
+
+    // The game's root canvas, scaled from the 1080×1920 reference, with a safe-area canvas inside
+    // that keeps clear of notches and system bars. Screens and the HUD go under the returned
+    // safe-area canvas.
+    public static Canvas CreateRootCanvas()
+    {
+        var root = new SceneObject(ROOT_CANVAS_NAME);
+        root.AddComponent<Canvas>();
+        CanvasScaler scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = CoreTemplates.REFERENCE_RESOLUTION;
+        scaler.MatchWidthOrHeight = MATCH_WIDTH_OR_HEIGHT;
+        RectTransform.Of(root);
+
+        var safeArea = new SceneObject(SAFE_AREA_NAME, root.Transform);
+        RectTransform.Of(safeArea).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Canvas safeAreaCanvas = safeArea.AddComponent<Canvas>();
+        root.AddComponent<TavrelCanvas>().m_canvas = safeAreaCanvas;
+        return safeAreaCanvas;
+    }
+}

@@ -1,0 +1,54 @@
+using Engine;
+
+namespace Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    /// <summary>Every character is half the size wide; lines are 1.25 sizes apart.</summary>
+    private sealed class FixedWidth : ITextMeasure
+    {
+        public float MeasureWidth(string text, bool bold, bool italic, float size) => text.Length * size * 0.5f;
+        public float LineHeight(float size) => size * 1.25f;
+    }
+
+    private static string Lines(List<TextPiece> pieces) =>
+        string.Join(" | ", pieces.GroupBy(p => p.Y).Select(g => string.Join("+", g.Select(p => p.Text))));
+
+    // Size 20: 10 units a character, 25 a line; box 100×60 (ten characters, two full lines).
+    [Theory]
+    [InlineData("short", HorizontalWrapMode.WRAP, VerticalWrapMode.OVERFLOW, "short")]
+    [InlineData("hello big world", HorizontalWrapMode.WRAP, VerticalWrapMode.OVERFLOW, "hello big | world")]
+    [InlineData("hello big world", HorizontalWrapMode.OVERFLOW, VerticalWrapMode.OVERFLOW, "hello big world")]
+    [InlineData("abcdefghijklmn", HorizontalWrapMode.WRAP, VerticalWrapMode.OVERFLOW, "abcdefghij | klmn")]
+    [InlineData("one\ntwo\n\nfour", HorizontalWrapMode.WRAP, VerticalWrapMode.OVERFLOW, "one | two | four")]
+    [InlineData("aa bb cc dd ee ff gg", HorizontalWrapMode.WRAP, VerticalWrapMode.TRUNCATE, "aa bb cc | dd ee ff")]
+    [InlineData("<b>bold</b> and plain", HorizontalWrapMode.WRAP, VerticalWrapMode.OVERFLOW, "bold+ and | plain")]
+    public void LinesBreakToFitTheBox(string text, HorizontalWrapMode horizontal, VerticalWrapMode vertical, string expected)
+    {
+        var label = new Text { Value = text, FontSize = 20, HorizontalOverflow = horizontal, VerticalOverflow = vertical };
+        List<TextPiece> pieces = TextLayout.Layout(label.Runs, label, 1f, 100f, 60f, new FixedWidth());
+        Assert.Equal(expected, Lines(pieces));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UPPER_LEFT, 0f, 0f)]
+    [InlineData(TextAnchor.MIDDLE_CENTER, 35f, 17.5f)]
+    [InlineData(TextAnchor.LOWER_RIGHT, 70f, 35f)]
+    public void AlignmentPlacesTheBlock(TextAnchor alignment, float x, float lineTop)
+    {
+        var label = new Text { Value = "abc", FontSize = 20, Alignment = alignment };
+        TextPiece piece = TextLayout.Layout(label.Runs, label, 1f, 100f, 60f, new FixedWidth()).Single();
+        Assert.Equal(x, piece.X, 3);
+        Assert.Equal(lineTop + 2.5f, piece.Y, 3); // the 20-unit glyph box sits centred in its 25-unit line
+        Assert.Equal(30f, piece.Width, 3);
+    }
+
+    [Fact]
+    public void ScaleAndSizeTagsSetThePieceSize()
+    {
+        var label = new Text { Value = "a<size=40>B</size>", FontSize = 20 };
+        List<TextPiece> pieces = TextLayout.Layout(label.Runs, label, 0.5f, 100f, 60f, new FixedWidth());
+        Assert.Equal(new[] { 10f, 20f }, pieces.Select(p => p.Size));
+        Assert.Equal(5f, pieces[1].X, 3);
+    }
+}

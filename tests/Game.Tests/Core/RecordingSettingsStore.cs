@@ -1,0 +1,23 @@
+using Engine;
+
+namespace Game.Tests.Core;
+
+// The stored settings' disk, in memory, remembering which keys each save wrote.
+internal sealed class RecordingSettingsStore : ISettingsStore
+{
+    private readonly MemorySettingsStore m_store = new();
+
+    public List<HashSet<string>> Saves { get; } = new();
+
+    public IReadOnlyDictionary<string, StoredValue> LoadAll() => m_store.LoadAll();
+
+    public void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    {
+        Saves.Add(changes.Keys.ToHashSet());
+        m_store.Write(clearAll, changes);
+    }
+
+    public void Dispose()
+    {
+    }
+}
