@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// Builds the template of a printable model: a root with a <see cref="VoxelObject"/> and one
-/// child per block with a <see cref="Cube"/>. The footprint is centred on the root and the
+/// Builds the template of a printable model: a root with a <see cref="VoxelObject"/> and its
+/// renderers, and one child per block with a <see cref="Cube"/>. The footprint is centred on the root and the
 /// bottom layer stands on it, so a copy placed at a printer stands on the printer's base.
 /// </summary>
 public static class VoxelObjectFactory
@@ -44,6 +44,10 @@ public static class VoxelObjectFactory
         var origin = new Vector3(-(width - 1) * 0.5f * blockSize, 0.5f * blockSize, -(depth - 1) * 0.5f * blockSize);
 
         SceneObject root = SceneObject.CreateTemplate(name);
+        // Each copy gets its own mesh of the blocks at rest and draws its moving blocks as instances.
+        root.AddComponent<MeshFilter>();
+        root.AddComponent<MeshRenderer>();
+        root.AddComponent<CubeInstances>();
         VoxelObject model = root.AddComponent<VoxelObject>();
         model.printName = printName;
         model.printAward = printAward;

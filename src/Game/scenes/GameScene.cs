@@ -68,7 +68,7 @@ public static class GameScene
         var displayMeshes = new List<Mesh>(models.Count);
         foreach (VoxelModelData model in models)
         {
-            printers.objectPool.Add(ModelLooks.CreatePrintTemplate(model));
+            printers.objectPool.Add(VoxelObjectFactory.CreateTemplate(model));
             Mesh mesh = ModelLooks.CreateDisplayMesh(model);
             displayMeshes.Add(mesh);
             catalog.catalogObject.Add(ModelLooks.CreateDisplayTemplate("Display " + model.Id, mesh, Color.White));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using TXGameplay;
 
 /// <summary>
 /// The game screen template ("Prefabs/Screens/GameScreen"): the HUD over the four printer

@@ -2,43 +2,24 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The drawn forms of the authored models: printable templates that draw themselves cheaply,
-/// and display objects (one mesh of the whole model, centred and fitted into a unit cube) for
+/// The display forms of the authored models: display objects (one mesh of the whole model, centred and fitted into a unit cube) for
 /// the catalog and the new-print panel.
 /// </summary>
 public static class ModelLooks
 {
-    public const string RESTING_NAME = "Resting";
     public const string DISPLAY_MODEL_NAME = "Model";
-
-    /// <summary>The printable template of a model with its look: resting-block mesh and moving-block instances.</summary>
-    public static SceneObject CreatePrintTemplate(VoxelModelData model)
-    {
-        SceneObject root = VoxelObjectFactory.CreateTemplate(model);
-        var resting = new SceneObject(RESTING_NAME, root.Transform);
-        MeshFilter filter = resting.AddComponent<MeshFilter>();
-        resting.AddComponent<MeshRenderer>();
-        VoxelObjectLook look = root.AddComponent<VoxelObjectLook>();
-        look.m_model = root.GetComponent<VoxelObject>();
-        look.m_restingFilter = filter;
-        look.m_moving = root.AddComponent<CubeInstances>();
-        return root;
-    }
 
     /// <summary>The mesh of the whole model fitted into a unit cube around the origin.</summary>
     public static Mesh CreateDisplayMesh(VoxelModelData model)
     {
         float block = 1f / Math.Max(model.Width, Math.Max(model.Height, model.Depth));
         var origin = new Vector3(-(model.Width - 1) * 0.5f, -(model.Height - 1) * 0.5f, -(model.Depth - 1) * 0.5f) * block;
-        var builder = new VoxelMeshBuilder(model.Width, model.Height, model.Depth, origin, block);
+        var builder = new VoxelMeshBuilder(model.Width, model.Height, model.Depth, origin, block, "Display " + model.Id);
         foreach (VoxelBlock b in model.Blocks)
         {
             builder.Add(new VoxelCell(b.X, b.Y, b.Z), new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A));
         }
-        builder.Build();
-        var mesh = new Mesh("Display " + model.Id);
-        mesh.SetData(builder.Positions.ToArray(), builder.Normals.ToArray(), builder.Colors.ToArray(), builder.Indices.ToArray());
-        return mesh;
+        return builder.Mesh;
     }
 
     /// <summary>A display template: a root with one child drawing the mesh, tinted.</summary>

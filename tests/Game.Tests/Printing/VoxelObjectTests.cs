@@ -146,4 +146,30 @@ public class VoxelObjectTests : WorldTest
         Assert.False(copy.Cubes[2].IsGliding);
         Assert.Equal(0, copy.RestingMesh.BlockCount);
     }
+
+    [Fact]
+    public void MovingBlocksAreDrawnAsInstancesAndRestingOnesAsTheModelMesh()
+    {
+        Application.IsHeadless = false;
+        VoxelObject copy = Copy(PrintingScene.Column("Tower", 3));
+        var instances = copy.GetComponent<CubeInstances>()!;
+        Assert.Same(copy.RestingMesh!.Mesh, copy.GetComponent<MeshFilter>()!.Mesh);
+
+        copy.PrintBlock();
+        Step();
+        Assert.Equal(1, instances.Count);
+        Assert.Equal(copy.Cubes[0].Transform.LocalToWorldMatrix, instances.Matrices[0]);
+        Assert.Equal(new Color32(200, 60, 50, 255), instances.Colors[0]);
+
+        StepSeconds(2.1f);
+        copy.PrintBlock();
+        Step();
+        Assert.Equal(1, instances.Count);
+        Assert.Equal(6, copy.RestingMesh.FaceCount);
+
+        copy.TriggerBang();
+        Step();
+        Assert.Equal(2, instances.Count);
+        Assert.Equal(0, copy.RestingMesh.FaceCount);
+    }
 }
