@@ -19,7 +19,7 @@ internal sealed class GameScreenBuilder
     private const float UPGRADES_TOP = 1640f;
     private const float UPGRADE_WIDTH = 328f;
     private const float UPGRADE_HEIGHT = 256f;
-    private const float COIN_LABEL_START = 1330f;
+    private const float COIN_LABEL_START = 1394f;
     private const int QUEUE_SLOTS = 5;
     private const int NEW_PRINT_PIXELS_WIDTH = 512;
     private const int NEW_PRINT_PIXELS_HEIGHT = 444;
@@ -96,6 +96,7 @@ internal sealed class GameScreenBuilder
             picture.RaycastTarget = false;
 
             Image border = UiKit.Panel("Frame", view.Transform, 0f, 0f, VIEW_SIZE, VIEW_SIZE, Color.Clear, false);
+            border.CornerRadius = 4f;
             border.OutlineColor = GameLook.METAL;
             border.OutlineWidth = 6f;
             border.RaycastTarget = false;

@@ -27,15 +27,15 @@ public static class PrinterLook
 
         Transform arm = printer.m_arm!.Transform;
         Box("Carriage", arm, Vector3.Zero, new Vector3(2.6f, 2.2f, 2.6f), GameLook.METAL);
-        Box("Beam", arm, new Vector3(0f, 0.3f, -BEAM_LENGTH * 0.5f), new Vector3(0.9f, 0.9f, BEAM_LENGTH), Color.FromHex("#53637D"));
-
         Transform head = printer.m_head!.Transform;
+        SceneObject beam = Box("Beam", arm, new Vector3(0f, 0.3f, -BEAM_LENGTH * 0.5f), new Vector3(0.9f, 0.9f, BEAM_LENGTH), Color.FromHex("#53637D"));
+        beam.AddComponent<TelescopicBeam>().m_head = head;
         Box("Head", head, new Vector3(0f, -0.2f, 0f), new Vector3(1.8f, 1.8f, 1.8f), GameLook.METAL);
         Box("Nozzle", head, new Vector3(0f, -1.6f, 0f), new Vector3(0.7f, 1.2f, 0.7f), GameLook.ACCENT);
 
         var cameraObject = new SceneObject("View Camera", body);
-        cameraObject.Transform.LocalPosition = new Vector3(10f, 30f, -44f);
-        cameraObject.Transform.LookAt(body.Position + new Vector3(-1f, 6.5f, 0f));
+        cameraObject.Transform.LocalPosition = new Vector3(16f, 33f, -50f);
+        cameraObject.Transform.LookAt(body.Position + new Vector3(-2f, 6f, 1f));
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.TargetTexture = view;
@@ -43,6 +43,10 @@ public static class PrinterLook
         camera.ClearFlags = CameraClearFlags.SKYBOX;
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = 200f;
+        PrinterViewFraming framing = cameraObject.AddComponent<PrinterViewFraming>();
+        framing.m_printer = printer;
+        framing.m_camera = camera;
+        framing.m_direction = Vector3.Normalize(cameraObject.Transform.LocalPosition - new Vector3(-2f, 6f, 1f));
     }
 
     private static void AddGrid(Transform body)
