@@ -64,6 +64,7 @@ public static class GameScene
         PrinterManager printers = managers.AddComponent<PrinterManager>();
         printers.m_catalogManager = catalog;
         managers.AddComponent<GameRunReport>().m_catalogManager = catalog;
+        managers.AddComponent<ProgressSaver>();
 
         var displayMeshes = new List<Mesh>(models.Count);
         foreach (VoxelModelData model in models)

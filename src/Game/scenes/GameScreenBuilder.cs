@@ -278,7 +278,8 @@ internal sealed class GameScreenBuilder
     private NewPrintScreen BuildNewPrintPanel(Transform parent)
     {
         SceneObject panel = UiKit.Fill("New Print", parent);
-        panel.AddComponent<CanvasGroup>();
+        // The celebration never stands between the player's taps and the HUD.
+        panel.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         Image dim = panel.AddComponent<Image>();
         dim.Color = GameLook.DIM;
 
