@@ -20,6 +20,8 @@ public static class GameLook
     public static readonly Color DISABLED_TEXT = Color.FromHex("#7D8A99");
     public static readonly Color METAL = Color.FromHex("#3A4A63");
     public static readonly Color DIM = CoreTemplates.DIM;
+    /// <summary>Background of the pictures of 3D models inside panels (catalog cells, the new-print card).</summary>
+    public static readonly Color CELL = Color.FromHex("#EEF3F7");
     public static readonly Color SILHOUETTE = Color.FromHex("#2A3548");
 
     public const int TITLE = 72;

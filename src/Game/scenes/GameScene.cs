@@ -25,7 +25,7 @@ public static class GameScene
     public const int CATALOG_COLUMNS = 3;
     public const int CATALOG_TILE_PIXELS = 256;
     public const float CATALOG_TILE = 2f;
-    public const float CATALOG_MODEL_SCALE = 1.35f;
+    public const float CATALOG_MODEL_SCALE = 1.2f;
 
     private static readonly Vector3 s_catalogStage = new(0f, -2000f, 0f);
 
@@ -67,11 +67,13 @@ public static class GameScene
         managers.AddComponent<ProgressSaver>();
 
         var displayMeshes = new List<Mesh>(models.Count);
+        var silhouetteMeshes = new List<Mesh>(models.Count);
         foreach (VoxelModelData model in models)
         {
             printers.objectPool.Add(VoxelObjectFactory.CreateTemplate(model));
             Mesh mesh = ModelLooks.CreateDisplayMesh(model);
             displayMeshes.Add(mesh);
+            silhouetteMeshes.Add(ModelLooks.CreateDisplayMesh(model, new Color32(255, 255, 255, 255)));
             catalog.catalogObject.Add(ModelLooks.CreateDisplayTemplate("Display " + model.Id, mesh, Color.White));
         }
 
@@ -88,7 +90,7 @@ public static class GameScene
         // The haptics' camera nudge shakes the main printer's view.
         printerCameras[0].Tag = Camera.MAIN_CAMERA_TAG;
 
-        CatalogStage stage = BuildCatalogStage(models, displayMeshes);
+        CatalogStage stage = BuildCatalogStage(models, displayMeshes, silhouetteMeshes);
 
         Canvas canvas = BootstrapSceneBuilder.CreateRootCanvas();
         GameManager game = managers.AddComponent<GameManager>();
@@ -112,7 +114,7 @@ public static class GameScene
         public required List<SceneObject> Silhouettes { get; init; }
     }
 
-    private static CatalogStage BuildCatalogStage(IReadOnlyList<VoxelModelData> models, List<Mesh> meshes)
+    private static CatalogStage BuildCatalogStage(IReadOnlyList<VoxelModelData> models, List<Mesh> meshes, List<Mesh> silhouettes)
     {
         int rows = Math.Max(1, (models.Count + CATALOG_COLUMNS - 1) / CATALOG_COLUMNS);
         var root = new SceneObject("Catalog Stage") { Layer = CATALOG_LAYER };
@@ -140,7 +142,7 @@ public static class GameScene
             attach.Transform.LocalScale = new Vector3(CATALOG_MODEL_SCALE);
             stage.AttachPoints.Add(attach);
             stage.Unlocked.Add(ModelLooks.CreateDisplay("Unlocked", attach.Transform, meshes[i], Color.White, CATALOG_LAYER));
-            stage.Silhouettes.Add(ModelLooks.CreateDisplay("Silhouette", attach.Transform, meshes[i], GameLook.SILHOUETTE, CATALOG_LAYER));
+            stage.Silhouettes.Add(ModelLooks.CreateDisplay("Silhouette", attach.Transform, silhouettes[i], GameLook.SILHOUETTE, CATALOG_LAYER));
         }
 
         var lightObject = new SceneObject("Catalog Light", root.Transform);
@@ -158,7 +160,7 @@ public static class GameScene
         camera.FarClipPlane = 60f;
         camera.CullingMask = 1 << CATALOG_LAYER;
         camera.ClearFlags = CameraClearFlags.SOLID_COLOR;
-        camera.BackgroundColor = Color.Clear;
+        camera.BackgroundColor = GameLook.CELL;
         camera.TargetTexture = picture;
 
         // Shown only while the catalog screen is.

@@ -286,8 +286,6 @@ internal sealed class GameScreenBuilder
         Image card = UiKit.Panel("Card", panel.Transform, 150f, 420f, 780f, 980f);
         card.CornerRadius = 40f;
         UiKit.Label("Title", card.Transform, 0f, 40f, 780f, 90f, "NEW PRINT", GameLook.TITLE, TextAnchor.MIDDLE_CENTER, true, GameLook.ACCENT);
-        Image stage = UiKit.Panel("Stage", card.Transform, 60f, 150f, 660f, 572f, GameLook.BED, false);
-        stage.CornerRadius = 32f;
         SceneObject view = UiKit.Node("Model View", card.Transform, 60f, 150f, 660f, 572f);
         RawImage picture = view.AddComponent<RawImage>();
         var texture = new RenderTexture(NEW_PRINT_PIXELS_WIDTH, NEW_PRINT_PIXELS_HEIGHT) { Name = "New Print" };
@@ -306,7 +304,7 @@ internal sealed class GameScreenBuilder
         camera.Orthographic = true;
         camera.CullingMask = 1 << GameScene.NEW_PRINT_LAYER;
         camera.ClearFlags = CameraClearFlags.SOLID_COLOR;
-        camera.BackgroundColor = Color.Clear;
+        camera.BackgroundColor = GameLook.CELL;
         camera.TargetTexture = texture;
         UiModelCamera follow = cameraObject.AddComponent<UiModelCamera>();
         follow.m_camera = camera;
@@ -365,8 +363,7 @@ internal sealed class GameScreenBuilder
             int row = i / GameScene.CATALOG_COLUMNS;
             Image cell = UiKit.Panel("Cell " + m_models[i].Id, content.Transform, column * (cellWidth + MARGIN), row * (cellHeight + MARGIN), cellWidth, cellHeight);
             cell.RaycastTarget = false;
-            UiKit.Shape("Pedestal", cell.Transform, 54f, 262f, 220f, 44f, ImageShape.CIRCLE, GameLook.BED_GRID);
-            RawImage picture = UiKit.Node("Model", cell.Transform, 0f, 0f, cellWidth, pictureHeight).AddComponent<RawImage>();
+            RawImage picture = UiKit.Node("Model", cell.Transform, 10f, 10f, cellWidth - 20f, pictureHeight - 20f).AddComponent<RawImage>();
             picture.Texture = m_stage.Picture.UiTexture;
             picture.UvRect = new Rect((float)column / GameScene.CATALOG_COLUMNS, (float)(rows - 1 - row) / rows, 1f / GameScene.CATALOG_COLUMNS, 1f / rows);
             picture.RaycastTarget = false;
@@ -393,7 +390,7 @@ internal sealed class GameScreenBuilder
         overlay.m_hide.AddRange(m_printerCameras);
         CoreTemplates.AddUIAnimator(catalog, CoreTemplates.BuildScaleAndFade("Catalog", "Viewport"));
         catalog.AddComponent<CanvasGroup>();
-        catalog.SetActive(false);
+        catalog.SetActive(Environment.GetEnvironmentVariable("VP_DEV") == null);
         return catalog;
     }
 

@@ -10,14 +10,15 @@ public static class ModelLooks
     public const string DISPLAY_MODEL_NAME = "Model";
 
     /// <summary>The mesh of the whole model fitted into a unit cube around the origin.</summary>
-    public static Mesh CreateDisplayMesh(VoxelModelData model)
+    /// <param name="flat">one colour for every block (a silhouette), or null for the model's own colours</param>
+    public static Mesh CreateDisplayMesh(VoxelModelData model, Color32? flat = null)
     {
         float block = 1f / Math.Max(model.Width, Math.Max(model.Height, model.Depth));
         var origin = new Vector3(-(model.Width - 1) * 0.5f, -(model.Height - 1) * 0.5f, -(model.Depth - 1) * 0.5f) * block;
         var builder = new VoxelMeshBuilder(model.Width, model.Height, model.Depth, origin, block, "Display " + model.Id);
         foreach (VoxelBlock b in model.Blocks)
         {
-            builder.Add(new VoxelCell(b.X, b.Y, b.Z), new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A));
+            builder.Add(new VoxelCell(b.X, b.Y, b.Z), flat ?? new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A));
         }
         return builder.Mesh;
     }
