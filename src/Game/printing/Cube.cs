@@ -9,6 +9,7 @@ using Engine;
 /// </summary>
 public class Cube : Component
 {
+    [NonSerialized] internal Rigidbody? m_rigidBody;
     internal Vector3 m_initiPos;
     internal float m_elapsedTime;
     internal float m_waitTime = 2f;
@@ -45,6 +46,10 @@ public class Cube : Component
     public void TriggerBang()
     {
         m_inModelMesh = false;
+        if (m_rigidBody != null)
+        {
+            m_rigidBody.IsKinematic = false;
+        }
     }
 
     // A gliding block keeps its resting place relative to its model when the model moves.

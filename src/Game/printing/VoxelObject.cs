@@ -65,6 +65,12 @@ public class VoxelObject : Component
         foreach (Cube cube in m_cubes)
         {
             cube.m_voxelObject = this;
+            // Code moves the block until the burst; a block without a body is simply never released.
+            cube.m_rigidBody = cube.GetComponent<Rigidbody>();
+            if (cube.m_rigidBody != null)
+            {
+                cube.m_rigidBody.IsKinematic = true;
+            }
             cube.SceneObject.SetActive(false);
         }
         Array.Sort(m_cubes, s_printOrder);
@@ -150,6 +156,8 @@ public class VoxelObject : Component
             cube.TriggerBang();
             StartRoutine(SrinkCubes(cube.SceneObject));
         }
+        // Only the first block is blown away; the others fall and are knocked about.
+        m_cubes[0].m_rigidBody?.AddExplosionForce(EXPLOSION_FORCE, Transform.Position, EXPLOSION_RADIUS, EXPLOSION_UPWARDS_MODIFIER, ForceMode.IMPULSE);
     }
 
     public IEnumerator SrinkCubes(SceneObject block)

@@ -3,8 +3,9 @@ using Engine;
 
 /// <summary>
 /// Builds the template of a printable model: a root with a <see cref="VoxelObject"/> and its
-/// renderers, and one child per block with a <see cref="Cube"/>. The footprint is centred on the root and the
-/// bottom layer stands on it, so a copy placed at a printer stands on the printer's base.
+/// renderers, and one child per block with a <see cref="Cube"/>, a box collider and a
+/// rigidbody. The footprint is centred on the root and the bottom layer stands on it, so a copy
+/// placed at a printer stands on the printer's base.
 /// </summary>
 public static class VoxelObjectFactory
 {
@@ -60,6 +61,9 @@ public static class VoxelObjectFactory
             var block = new SceneObject("Cube", root.Transform);
             block.Transform.LocalPosition = origin + new Vector3(cell.X, cell.Y, cell.Z) * blockSize;
             block.Transform.LocalScale = scale;
+            // A unit box at the block's scale; the body's mass and gravity stay the runtime's defaults.
+            block.AddComponent<BoxCollider>();
+            block.AddComponent<Rigidbody>();
             Cube cube = block.AddComponent<Cube>();
             cube.m_cell = cell;
             cube.m_color = color;
