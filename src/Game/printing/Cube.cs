@@ -10,6 +10,7 @@ using Engine;
 public class Cube : Component
 {
     [NonSerialized] internal Rigidbody? m_rigidBody;
+    [NonSerialized] internal Collider? m_collider;
     internal Vector3 m_initiPos;
     internal float m_elapsedTime;
     internal float m_waitTime = 2f;
@@ -46,9 +47,33 @@ public class Cube : Component
     public void TriggerBang()
     {
         m_inModelMesh = false;
-        if (m_rigidBody != null)
+        if (m_rigidBody == null)
         {
-            m_rigidBody.IsKinematic = false;
+            return;
+        }
+        m_rigidBody.IsKinematic = false;
+        m_rigidBody.Enabled = true;
+        if (m_collider != null)
+        {
+            m_collider.Enabled = true;
+        }
+    }
+
+    // Until the burst nothing but code moves the block, so its kinematic body stays out of the
+    // physics world: thousands of resting blocks would otherwise cost every physics step.
+    internal void HoldBody()
+    {
+        m_rigidBody = GetComponent<Rigidbody>();
+        m_collider = GetComponent<Collider>();
+        if (m_rigidBody == null)
+        {
+            return;
+        }
+        m_rigidBody.IsKinematic = true;
+        m_rigidBody.Enabled = false;
+        if (m_collider != null)
+        {
+            m_collider.Enabled = false;
         }
     }
 

@@ -65,12 +65,7 @@ public class VoxelObject : Component
         foreach (Cube cube in m_cubes)
         {
             cube.m_voxelObject = this;
-            // Code moves the block until the burst; a block without a body is simply never released.
-            cube.m_rigidBody = cube.GetComponent<Rigidbody>();
-            if (cube.m_rigidBody != null)
-            {
-                cube.m_rigidBody.IsKinematic = true;
-            }
+            cube.HoldBody();
             cube.SceneObject.SetActive(false);
         }
         Array.Sort(m_cubes, s_printOrder);
