@@ -4,8 +4,8 @@ using Engine;
 
 /// <summary>
 /// One block of a voxel model. It remembers its resting place in the finished model and, when
-/// shown, glides down into it. While it rests inside its model it is part of the model's mesh
-/// and is not drawn on its own.
+/// shown, glides down into it. It draws nothing itself: its model draws it, in the model's mesh
+/// while it rests there and as one of the model's cube instances while it moves.
 /// </summary>
 public class Cube : Component
 {
@@ -23,11 +23,7 @@ public class Cube : Component
     [NonSerialized] private bool m_gliding;
     [NonSerialized] private bool m_inModelMesh;
 
-    public VoxelCell Cell => m_cell;
-
-    public Color32 Color => m_color;
-
-    /// <summary>True while the block rests inside its model's mesh; it then draws nothing itself.</summary>
+    /// <summary>True while the block rests inside its model's mesh.</summary>
     public bool IsInModelMesh => m_inModelMesh;
 
     /// <summary>True while the glide into the resting place runs.</summary>
