@@ -85,9 +85,6 @@ public static class Input
     /// <summary>Host: one button's state; call it for every change, presses and releases alike.</summary>
     public static void SetMouseButton(int button, bool down) => MouseButton(button).Feed(down);
 
-    /// <summary>Host: wheel movement since the last report, in notches; reports add up until the next sample.</summary>
-    public static void AddMouseScroll(Vector2 notches) => s_rawScroll += notches;
-
     /// <summary>Host: one key's state; call it for every change.</summary>
     public static void SetKey(Key key, bool down)
     {

@@ -88,6 +88,24 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The transform's local position: the pivot relative to the parent's pivot. Writing it moves the anchored position.</summary>
+    public Vector3 LocalPosition
+    {
+        get
+        {
+            Sync();
+            return Transform.LocalPosition;
+        }
+        set => Transform.LocalPosition = value;
+    }
+
+    /// <summary>The transform's local scale, about the pivot.</summary>
+    public Vector3 LocalScale
+    {
+        get => Transform.LocalScale;
+        set => Transform.LocalScale = value;
+    }
+
     /// <summary>The rectangle in its own local space: the pivot is at (0, 0).</summary>
     public Rect Rect => ComputeRect(ParentRect());
 

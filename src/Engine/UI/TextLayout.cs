@@ -82,14 +82,15 @@ public static class TextLayout
             Add(line, token.Text, bold, italic, run.Color, size, measure, isSpace: false, width);
         }
 
+        // A line is as high as its largest text; an empty line as the label's size.
         foreach (Line line in lines)
         {
-            float height = measure.LineHeight(baseSize);
+            float height = 0f;
             foreach (TextPiece piece in line.Pieces)
             {
                 height = MathF.Max(height, measure.LineHeight(piece.Size));
             }
-            line.Height = height;
+            line.Height = height > 0f ? height : measure.LineHeight(baseSize);
         }
 
         // Drop lines below the box when truncating; the first line always shows.

@@ -15,6 +15,9 @@ public static class UISystem
     /// <summary>Screen pixels a press must move before it becomes a drag.</summary>
     public const float DRAG_THRESHOLD = 10f;
 
+    private static readonly List<ScrollRect> s_scrollStep = new();
+    private static readonly List<Selectable> s_selectableStep = new();
+
     private struct WalkState
     {
         public Rect ParentRect;
@@ -70,14 +73,35 @@ public static class UISystem
         float realDelta = Time.UnscaledDeltaTime;
         Guard(Walk, "laying out the UI");
         Guard(ProcessPointer, "sending pointer events");
-        foreach (ScrollRect scroll in ScrollRect.AllEnabled.ToArray())
+        // Copy into reused lists: a step may enable or disable controls, and a steady frame allocates nothing.
+        s_scrollStep.Clear();
+        s_scrollStep.AddRange(ScrollRect.AllEnabled);
+        foreach (ScrollRect scroll in s_scrollStep)
         {
-            Guard(() => scroll.StepScroll(realDelta), "'" + scroll.Name + "' ScrollRect");
+            try
+            {
+                scroll.StepScroll(realDelta);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "'" + scroll.Name + "' ScrollRect");
+            }
         }
-        foreach (Selectable selectable in Selectable.AllEnabled.ToArray())
+        s_selectableStep.Clear();
+        s_selectableStep.AddRange(Selectable.AllEnabled);
+        foreach (Selectable selectable in s_selectableStep)
         {
-            Guard(() => selectable.StepTransition(realDelta), "'" + selectable.Name + "' " + selectable.GetType().Name);
+            try
+            {
+                selectable.StepTransition(realDelta);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "'" + selectable.Name + "' " + selectable.GetType().Name);
+            }
         }
+        s_scrollStep.Clear();
+        s_selectableStep.Clear();
     }
 
     internal static void Reset()
@@ -257,8 +281,7 @@ public static class UISystem
         SceneObject? hit = Raycast(position);
         s_pointerOverUI = hit != null;
 
-        var frame = new PointerEventData(position) { Delta = delta, PointerCurrentRaycast = hit };
-        ProcessHover(hit, frame);
+        ProcessHover(hit, position, delta);
 
         if (Input.GetMouseButtonDown(0))
         {
@@ -276,35 +299,44 @@ public static class UISystem
         Vector2 wheel = Input.MouseScrollDelta;
         if (wheel != Vector2.Zero && hit != null)
         {
-            frame.ScrollDelta = wheel;
-            SendUp<IScrollHandler>(hit, h => h.OnScroll(frame));
+            SendScroll(hit, new PointerEventData(position) { Delta = delta, PointerCurrentRaycast = hit, ScrollDelta = wheel });
         }
     }
 
-    private static void ProcessHover(SceneObject? hit, PointerEventData data)
+    private static void ProcessHover(SceneObject? hit, Vector2 position, Vector2 delta)
     {
         s_chain.Clear();
         for (Transform? t = hit?.Transform; t != null; t = t.Parent)
         {
             s_chain.Add(t.SceneObject);
         }
+        PointerEventData? data = null;
         foreach (SceneObject old in s_hovered)
         {
             if (!s_chain.Contains(old) && !old.IsDestroyed)
             {
-                Send<IPointerExitHandler>(old, h => h.OnPointerExit(data));
+                data ??= new PointerEventData(position) { Delta = delta, PointerCurrentRaycast = hit };
+                SendExit(old, data);
             }
         }
         foreach (SceneObject now in s_chain)
         {
             if (!s_hovered.Contains(now))
             {
-                Send<IPointerEnterHandler>(now, h => h.OnPointerEnter(data));
+                data ??= new PointerEventData(position) { Delta = delta, PointerCurrentRaycast = hit };
+                SendEnter(now, data);
             }
         }
         s_hovered.Clear();
         s_hovered.AddRange(s_chain);
     }
+
+    // Kept apart so the closures are only made when an event is actually sent.
+    private static void SendExit(SceneObject target, PointerEventData data) => Send<IPointerExitHandler>(target, h => h.OnPointerExit(data));
+
+    private static void SendEnter(SceneObject target, PointerEventData data) => Send<IPointerEnterHandler>(target, h => h.OnPointerEnter(data));
+
+    private static void SendScroll(SceneObject target, PointerEventData data) => SendUp<IScrollHandler>(target, h => h.OnScroll(data));
 
     private static void Press(SceneObject? hit, Vector2 position)
     {

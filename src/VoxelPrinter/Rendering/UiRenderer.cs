@@ -1,17 +1,212 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
 namespace VoxelPrinter.Rendering;
 
-/// <summary>Draws the UI canvas after the 3D pass. Placeholder until the UI renderer lands.</summary>
+/// <summary>
+/// Draws the UI over the 3D picture: every active root canvas in sort order, each tree
+/// depth-first in child order (<see cref="Engine.UISystem.BuildDrawList"/>). The engine gives
+/// rectangles in screen pixels with the origin at the bottom-left; raylib's origin is the
+/// top-left, so y flips here: top = screen height − rect.YMax. Masks cut with the scissor.
+/// Call <see cref="Load"/> once after the window opens, <see cref="Draw"/> each frame after
+/// the 3D pass (between BeginDrawing and EndDrawing), <see cref="Unload"/> before it closes.
+/// The host keeps <see cref="Engine.Display"/> at the window size and feeds the pointer
+/// (bottom-left origin) and the wheel (<see cref="Engine.Input.AddScroll"/>) before each step.
+/// </summary>
 internal static class UiRenderer
 {
+    private static bool s_loaded;
+    private static bool s_scissor;
+    private static Rectangle s_scissorRect;
+
     public static void Load(string contentDirectory)
     {
+        UiFonts.Load(Path.Combine(contentDirectory, "fonts"));
+        UiTextures.Load(contentDirectory);
+        s_loaded = true;
     }
 
     public static void Draw()
     {
+        if (!s_loaded)
+        {
+            return;
+        }
+        UiFonts.BeginFrame();
+        UiTextures.BeginFrame();
+        float screenHeight = Engine.Display.Height;
+        foreach (Engine.UIDrawItem item in Engine.UISystem.BuildDrawList())
+        {
+            if (item.Color.A <= 0f && item.Graphic.ShadowColor.A <= 0f && item.Graphic.OutlineColor.A <= 0f)
+            {
+                continue;
+            }
+            Rectangle rect = ToScreen(item.Rect, screenHeight);
+            Rectangle? clip = item.HasClip ? ToScreen(item.Clip, screenHeight) : null;
+            if (clip is Rectangle c && (c.Width <= 0f || c.Height <= 0f))
+            {
+                continue;
+            }
+            try
+            {
+                switch (item.Graphic)
+                {
+                    case Engine.Image image:
+                        DrawImage(image, item, rect, clip, screenHeight);
+                        break;
+                    case Engine.Text text:
+                        SetClip(clip);
+                        UiText.Draw(text, rect, item.Scale, item.Alpha, item.Color);
+                        break;
+                    case Engine.RawImage raw:
+                        SetClip(clip);
+                        DrawRawImage(raw, item, rect);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Exception(e, "drawing '" + item.Graphic.Name + "'");
+            }
+        }
+        SetClip(null);
     }
 
     public static void Unload()
     {
+        if (!s_loaded)
+        {
+            return;
+        }
+        UiText.Unload();
+        UiFonts.Unload();
+        UiTextures.Unload();
+        s_loaded = false;
+    }
+
+    private static void DrawImage(Engine.Image image, Engine.UIDrawItem item, Rectangle rect, Rectangle? clip, float screenHeight)
+    {
+        float radius = image.CornerRadius * item.Scale;
+        Engine.ImageShape shape = image.Sprite != null ? Engine.ImageShape.RECTANGLE : image.Shape;
+        Engine.Graphic g = image;
+        if (g.ShadowColor.A > 0f)
+        {
+            SetClip(clip);
+            var offset = new Vector2(g.ShadowOffset.X, -g.ShadowOffset.Y) * item.Scale;
+            var shadowRect = new Rectangle(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
+            UiShapes.Shadow(shape, shadowRect, radius, g.ShadowSoftness * item.Scale, UiShapes.ToRaylib(g.ShadowColor.WithAlpha(g.ShadowColor.A * item.Alpha)));
+        }
+        if (image.Type == Engine.ImageType.FILLED && image.FillMethod == Engine.FillMethod.RADIAL_360)
+        {
+            SetClip(clip);
+            (float start, float sweep) = image.RadialWedge();
+            Texture2D? texture = image.Sprite != null ? UiTextures.Get(image.Sprite) : null;
+            Rectangle target = texture is Texture2D t && image.PreserveAspect ? Fit(rect, t) : rect;
+            Rectangle source = texture is Texture2D tex ? new Rectangle(0f, 0f, tex.Width, tex.Height) : default;
+            UiShapes.Wedge(target, start, sweep, shape == Engine.ImageShape.CIRCLE, UiShapes.ToRaylib(item.Color), texture, source);
+        }
+        else
+        {
+            // Horizontal and vertical fills cut the image with the scissor, whatever its shape.
+            Engine.Rect shown = image.FilledRect(item.Rect);
+            Rectangle? fillClip = clip;
+            if (shown != item.Rect)
+            {
+                Rectangle cut = ToScreen(shown, screenHeight);
+                fillClip = clip is Rectangle c ? Intersect(c, cut) : cut;
+            }
+            SetClip(fillClip);
+            if (fillClip is Rectangle f && (f.Width <= 0.5f || f.Height <= 0.5f))
+            {
+                return;
+            }
+            DrawShapeOrSprite(image, shape, rect, radius, UiShapes.ToRaylib(item.Color));
+        }
+        if (g.OutlineColor.A > 0f)
+        {
+            SetClip(clip);
+            UiShapes.Outline(shape, rect, radius, g.OutlineWidth * item.Scale, UiShapes.ToRaylib(g.OutlineColor.WithAlpha(g.OutlineColor.A * item.Alpha)));
+        }
+    }
+
+    private static void DrawShapeOrSprite(Engine.Image image, Engine.ImageShape shape, Rectangle rect, float radius, RColor color)
+    {
+        if (image.Sprite == null)
+        {
+            UiShapes.Fill(shape, rect, radius, color);
+            return;
+        }
+        if (UiTextures.Get(image.Sprite) is not Texture2D texture)
+        {
+            return;
+        }
+        Rectangle target = image.PreserveAspect ? Fit(rect, texture) : rect;
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), target, Vector2.Zero, 0f, color);
+    }
+
+    private static void DrawRawImage(Engine.RawImage raw, Engine.UIDrawItem item, Rectangle rect)
+    {
+        if (raw.Texture == null || !RenderTargets.TryGetTexture(raw.Texture, out Texture2D texture))
+        {
+            return;
+        }
+        Engine.Rect uv = raw.UvRect;
+        float w = texture.Width;
+        float h = texture.Height;
+        // Render targets store rows bottom-up: a negative source height draws them upright.
+        var source = new Rectangle(uv.X * w, uv.Y * h, uv.Width * w, -uv.Height * h);
+        Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, UiShapes.ToRaylib(item.Color));
+    }
+
+    private static Rectangle Fit(Rectangle rect, Texture2D texture)
+    {
+        if (texture.Width <= 0 || texture.Height <= 0)
+        {
+            return rect;
+        }
+        float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+        float w = texture.Width * scale;
+        float h = texture.Height * scale;
+        return new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
+    }
+
+    private static Rectangle ToScreen(Engine.Rect r, float screenHeight) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x = MathF.Max(a.X, b.X);
+        float y = MathF.Max(a.Y, b.Y);
+        float right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        float bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y));
+    }
+
+    private static void SetClip(Rectangle? clip)
+    {
+        if (clip is not Rectangle r)
+        {
+            if (s_scissor)
+            {
+                Raylib.EndScissorMode();
+                s_scissor = false;
+            }
+            return;
+        }
+        // Whole pixels that cover the clip.
+        int x = (int)MathF.Floor(r.X);
+        int y = (int)MathF.Floor(r.Y);
+        var pixels = new Rectangle(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        if (s_scissor && pixels.X == s_scissorRect.X && pixels.Y == s_scissorRect.Y && pixels.Width == s_scissorRect.Width && pixels.Height == s_scissorRect.Height)
+        {
+            return;
+        }
+        if (s_scissor)
+        {
+            Raylib.EndScissorMode();
+        }
+        Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height);
+        s_scissor = true;
+        s_scissorRect = pixels;
     }
 }

@@ -109,7 +109,7 @@ public class LayoutTests : WorldTest
         scroll.Content = content;
         UiBuilder.Pointer(200f, 200f, false);
 
-        Input.AddMouseScroll(new Vector2(0f, notches));
+        Input.AddScroll(new Vector2(0f, notches));
         UiBuilder.Pointer(200f, 200f, false);
 
         Assert.Equal(new Vector2(0f, offset), content.AnchoredPosition);

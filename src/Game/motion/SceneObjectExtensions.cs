@@ -1,0 +1,20 @@
+using Engine;
+
+namespace TXCore.Extensions;
+
+public static class SceneObjectExtensions
+{
+    /// <summary>The T on the object itself, else the first T on the way up through its parents.</summary>
+    public static T? GetComponentInSelfOrFirstParent<T>(this SceneObject go) where T : class
+    {
+        for (Transform? t = go.Transform; t != null; t = t.Parent)
+        {
+            T? found = t.SceneObject.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,319 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace VoxelPrinter.Rendering;
+
+/// <summary>
+/// The UI's fonts, rasterised at the exact pixel sizes the canvas asks for (crisp at any
+/// window size), at most one new size per frame (a size not loaded yet borrows the nearest
+/// loaded one, scaled). Inter in four styles covers Latin text; characters it lacks come from
+/// DejaVu Sans (symbols, other alphabets), Droid Sans Fallback (Han, kana) and NanumSquare Round (Hangul),
+/// loaded with just the characters the UI has shown so far.
+/// </summary>
+internal static class UiFonts
+{
+    public const int REGULAR = 0;
+    public const int BOLD = 1;
+    public const int ITALIC = 2;
+    public const int BOLD_ITALIC = 3;
+    private const int SYMBOLS = 4;
+    private const int CJK = 5;
+    private const int HANGUL = 6;
+    private const int FACE_COUNT = 7;
+    private const int MIN_SIZE = 6;
+    private const int MAX_SIZE = 220;
+    private const int MAX_CACHED = 48;
+
+    private static readonly string[] s_files =
+    {
+        "Inter-SemiBold.otf", "Inter-Bold.otf", "Inter-SemiBoldItalic.otf", "Inter-BoldItalic.otf",
+        "DejaVuSans.ttf", "DroidSansFallbackFull.ttf", "NanumSquareRoundR.ttf",
+    };
+
+    private sealed class Entry
+    {
+        public Font Font;
+        public int Size;
+        public int Version;
+        public long LastUsed;
+        public Dictionary<int, int> Glyphs = new();
+    }
+
+    private static readonly byte[]?[] s_data = new byte[FACE_COUNT][];
+    private static readonly Dictionary<(int Face, int Size), Entry> s_cache = new();
+    private static readonly int[] s_baseCodepoints = BaseCodepoints();
+    private static readonly SortedSet<int> s_extra = new();
+    // Characters a fallback file turned out not to have: left out of its later loads.
+    private static readonly HashSet<int>[] s_lacking = Enumerable.Range(0, FACE_COUNT).Select(_ => new HashSet<int>()).ToArray();
+    private static HashSet<int>? s_mainCoverage;
+    private static int s_extraVersion;
+    private static long s_frame;
+    private static int s_loadsThisFrame;
+    private static bool s_loaded;
+
+    /// <summary>Changes whenever a font is loaded, so cached layouts measure again.</summary>
+    public static int Generation { get; private set; }
+
+    public static void Load(string fontDirectory)
+    {
+        for (int face = 0; face < FACE_COUNT; face++)
+        {
+            string path = Path.Combine(fontDirectory, s_files[face]);
+            if (File.Exists(path))
+            {
+                s_data[face] = File.ReadAllBytes(path);
+            }
+            else
+            {
+                Engine.Log.Warning("UI font missing: " + path);
+            }
+        }
+        s_loaded = true;
+    }
+
+    public static void Unload()
+    {
+        foreach (Entry entry in s_cache.Values)
+        {
+            Raylib.UnloadFont(entry.Font);
+        }
+        s_cache.Clear();
+        s_extra.Clear();
+        foreach (HashSet<int> lacking in s_lacking)
+        {
+            lacking.Clear();
+        }
+        s_mainCoverage = null;
+        Array.Clear(s_data);
+        s_loaded = false;
+    }
+
+    public static void BeginFrame()
+    {
+        s_frame++;
+        s_loadsThisFrame = 0;
+        if (s_cache.Count > MAX_CACHED)
+        {
+            foreach (var key in s_cache.OrderBy(e => e.Value.LastUsed).Take(s_cache.Count - MAX_CACHED).Select(e => e.Key).ToList())
+            {
+                if (s_cache[key].LastUsed < s_frame - 1)
+                {
+                    Raylib.UnloadFont(s_cache[key].Font);
+                    s_cache.Remove(key);
+                }
+            }
+        }
+    }
+
+    public static int Face(bool bold, bool italic) => bold ? (italic ? BOLD_ITALIC : BOLD) : (italic ? ITALIC : REGULAR);
+
+    public static float Measure(string text, int face, float size)
+    {
+        float width = 0f;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            width += Advance(face, rune.Value, size);
+        }
+        return width;
+    }
+
+    /// <summary>Draws text with its top-left at (x, y) in raylib's screen space (y down).</summary>
+    public static void Draw(string text, int face, float x, float y, float size, RColor color)
+    {
+        float penX = MathF.Round(x);
+        float penY = MathF.Round(y);
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (!Rune.IsWhiteSpace(rune) && Find(face, cp, size) is (Entry entry, _))
+            {
+                Raylib.DrawTextCodepoint(entry.Font, cp, new Vector2(penX, penY), size, color);
+            }
+            penX += Advance(face, cp, size);
+        }
+    }
+
+    private static float Advance(int face, int cp, float size)
+    {
+        if (Find(face, cp, size) is (Entry entry, int index))
+        {
+            return GlyphAdvance(entry, index) * size / entry.Font.BaseSize;
+        }
+        if (Rune.IsWhiteSpace(new Rune(cp)) && Find(face, ' ', size) is (Entry space, int spaceIndex))
+        {
+            // Thin and narrow no-break spaces (digit grouping in some locales) when the font has none.
+            float factor = cp is 0x2009 or 0x202F or 0x200A ? 0.5f : cp is 0x200B ? 0f : 1f;
+            return GlyphAdvance(space, spaceIndex) * size / space.Font.BaseSize * factor;
+        }
+        return 0f;
+    }
+
+    private static unsafe float GlyphAdvance(Entry entry, int index)
+    {
+        GlyphInfo glyph = entry.Font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : entry.Font.Recs[index].Width;
+    }
+
+    /// <summary>The font and glyph index that draw a character: Inter, else the fallbacks in order.</summary>
+    private static (Entry, int)? Find(int face, int cp, float size)
+    {
+        Entry? main = Get(face, size);
+        if (main == null)
+        {
+            return null;
+        }
+        if (main.Glyphs.TryGetValue(cp, out int index))
+        {
+            return (main, index);
+        }
+        if (s_mainCoverage != null && s_mainCoverage.Contains(cp))
+        {
+            return null; // in the set but not in this style: nothing better to offer
+        }
+        if (s_extra.Add(cp))
+        {
+            s_extraVersion++;
+        }
+        for (int fallback = SYMBOLS; fallback <= HANGUL; fallback++)
+        {
+            Entry? entry = Get(fallback, size);
+            if (entry != null && entry.Glyphs.TryGetValue(cp, out index))
+            {
+                return (entry, index);
+            }
+        }
+        return null;
+    }
+
+    private static Entry? Get(int face, float size)
+    {
+        if (!s_loaded)
+        {
+            return null;
+        }
+        if (s_data[face] == null)
+        {
+            if (face == REGULAR || s_data[REGULAR] == null)
+            {
+                return null;
+            }
+            if (face < SYMBOLS)
+            {
+                face = REGULAR;
+            }
+            else
+            {
+                return null;
+            }
+        }
+        int pixels = Math.Clamp((int)MathF.Round(size), MIN_SIZE, MAX_SIZE);
+        bool dynamic = face >= SYMBOLS;
+        if (s_cache.TryGetValue((face, pixels), out Entry? entry) && (!dynamic || entry.Version == s_extraVersion))
+        {
+            entry.LastUsed = s_frame;
+            return entry;
+        }
+        if (s_loadsThisFrame > 0)
+        {
+            Entry? near = entry ?? Nearest(face, pixels);
+            if (near != null)
+            {
+                near.LastUsed = s_frame;
+                return near;
+            }
+        }
+        if (dynamic && s_extra.Count == 0)
+        {
+            return null;
+        }
+        s_loadsThisFrame++;
+        if (entry != null)
+        {
+            Raylib.UnloadFont(entry.Font);
+        }
+        entry = LoadEntry(face, pixels);
+        s_cache[(face, pixels)] = entry;
+        return entry;
+    }
+
+    private static Entry? Nearest(int face, int pixels)
+    {
+        Entry? best = null;
+        foreach (((int f, int size), Entry e) in s_cache)
+        {
+            if (f == face && (best == null || Math.Abs(size - pixels) < Math.Abs(best.Size - pixels)))
+            {
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    private static unsafe Entry LoadEntry(int face, int pixels)
+    {
+        int[] codepoints = face >= SYMBOLS ? FallbackCodepoints(face) : s_baseCodepoints;
+        string extension = Path.GetExtension(s_files[face]);
+        Font font = Raylib.LoadFontFromMemory(extension, s_data[face]!, pixels, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var entry = new Entry { Font = font, Size = pixels, Version = s_extraVersion, LastUsed = s_frame };
+        Generation++;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo glyph = font.Glyphs[i];
+            // A character the file lacks loads as an empty glyph without advance.
+            if (glyph.AdvanceX != 0 || font.Recs[i].Width > 0 || glyph.Value == ' ')
+            {
+                entry.Glyphs[glyph.Value] = i;
+            }
+        }
+        foreach (int cp in face >= SYMBOLS ? s_extra : Enumerable.Empty<int>())
+        {
+            if (!entry.Glyphs.ContainsKey(cp))
+            {
+                s_lacking[face].Add(cp);
+            }
+        }
+        if (face == REGULAR && s_mainCoverage == null)
+        {
+            s_mainCoverage = entry.Glyphs.Keys.ToHashSet();
+        }
+        return entry;
+    }
+
+    /// <summary>
+    /// The characters asked of a fallback, then Latin letters as filler: raylib sizes the atlas
+    /// by glyph count and packs in rows of the nominal size, so a few tall glyphs alone overflow
+    /// it; the filler enlarges it and goes last, where an overflow costs nothing.
+    /// </summary>
+    private static int[] FallbackCodepoints(int face)
+    {
+        var list = new List<int> { ' ' };
+        list.AddRange(s_extra.Where(c => !s_lacking[face].Contains(c)));
+        for (int c = 0x21; c <= 0x7E; c++)
+        {
+            list.Add(c);
+        }
+        return list.Distinct().ToArray();
+    }
+
+    private static int[] BaseCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 0xA0; c <= 0x17F; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange(new[]
+        {
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2030,
+            0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x00D7,
+        });
+        return list.Distinct().ToArray();
+    }
+}

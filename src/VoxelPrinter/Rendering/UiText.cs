@@ -1,0 +1,98 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace VoxelPrinter.Rendering;
+
+/// <summary>Draws text labels: lays out their styled runs in the label's box (kept until text, size or box change) and draws each piece.</summary>
+internal static class UiText
+{
+    private sealed class Measure : Engine.ITextMeasure
+    {
+        public float MeasureWidth(string text, bool bold, bool italic, float size) => UiFonts.Measure(text, UiFonts.Face(bold, italic), size);
+
+        public float LineHeight(float size) => size * LINE_HEIGHT;
+    }
+
+    private sealed class Cached
+    {
+        public string Text = "";
+        public IReadOnlyList<Engine.TextRun>? Runs;
+        public float Scale;
+        public float Width;
+        public float Height;
+        public int Settings;
+        public int Fonts;
+        public List<Engine.TextPiece> Pieces = new();
+    }
+
+    // Inter's ascent plus descent is about 1.21 em.
+    private const float LINE_HEIGHT = 1.21f;
+
+    private static readonly Measure s_measure = new();
+    private static ConditionalWeakTable<Engine.Text, Cached> s_cache = new();
+
+    public static void Unload()
+    {
+        s_cache = new ConditionalWeakTable<Engine.Text, Cached>();
+    }
+
+    /// <summary>Draws the label in <paramref name="box"/> (raylib screen space).</summary>
+    public static void Draw(Engine.Text label, Rectangle box, float scale, float alpha, Engine.Color tinted)
+    {
+        if (label.Value.Length == 0 || tinted.A <= 0f)
+        {
+            return;
+        }
+        List<Engine.TextPiece> pieces = Layout(label, box, scale);
+        Engine.Color tint = label.Tint;
+        Engine.Color outline = label.OutlineColor;
+        float outlineWidth = label.OutlineWidth * scale;
+        Engine.Color shadow = label.ShadowColor;
+        foreach (Engine.TextPiece piece in pieces)
+        {
+            int face = UiFonts.Face(piece.Bold, piece.Italic);
+            float x = box.X + piece.X;
+            float y = box.Y + piece.Y;
+            Engine.Color color = piece.Color is Engine.Color own
+                ? (own * tint).WithAlpha(own.A * tint.A * label.Color.A * alpha)
+                : tinted;
+            if (shadow.A > 0f)
+            {
+                RColor s = UiShapes.ToRaylib(shadow.WithAlpha(shadow.A * color.A));
+                UiFonts.Draw(piece.Text, face, x + label.ShadowOffset.X * scale, y - label.ShadowOffset.Y * scale, piece.Size, s);
+            }
+            if (outline.A > 0f && outlineWidth > 0f)
+            {
+                RColor o = UiShapes.ToRaylib(outline.WithAlpha(outline.A * color.A));
+                float d = MathF.Max(1f, MathF.Round(outlineWidth));
+                for (int i = 0; i < 8; i++)
+                {
+                    float angle = i * MathF.PI / 4f;
+                    UiFonts.Draw(piece.Text, face, x + MathF.Cos(angle) * d, y + MathF.Sin(angle) * d, piece.Size, o);
+                }
+            }
+            UiFonts.Draw(piece.Text, face, x, y, piece.Size, UiShapes.ToRaylib(color));
+        }
+    }
+
+    private static List<Engine.TextPiece> Layout(Engine.Text label, Rectangle box, float scale)
+    {
+        Cached cached = s_cache.GetOrCreateValue(label);
+        IReadOnlyList<Engine.TextRun> runs = label.Runs;
+        int settings = HashCode.Combine(label.FontSize, label.FontStyle, label.Alignment, label.HorizontalOverflow, label.VerticalOverflow, label.LineSpacing);
+        if (!ReferenceEquals(cached.Runs, runs) || cached.Text != label.Value || cached.Scale != scale
+            || MathF.Abs(cached.Width - box.Width) > 0.5f || MathF.Abs(cached.Height - box.Height) > 0.5f || cached.Settings != settings || cached.Fonts != UiFonts.Generation)
+        {
+            cached.Pieces = Engine.TextLayout.Layout(runs, label, scale, box.Width, box.Height, s_measure);
+            cached.Runs = runs;
+            cached.Text = label.Value;
+            cached.Scale = scale;
+            cached.Width = box.Width;
+            cached.Height = box.Height;
+            cached.Settings = settings;
+            cached.Fonts = UiFonts.Generation;
+        }
+        return cached.Pieces;
+    }
+}
