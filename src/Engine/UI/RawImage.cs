@@ -1,12 +1,12 @@
 namespace Engine;
 
-/// <summary>Shows a render texture (a camera's picture) in its rectangle, tinted by its colour.</summary>
+/// <summary>Shows a render texture (a camera's picture) in its rectangle, tinted by its colour; nothing until a camera drew into it.</summary>
 public sealed class RawImage : Graphic
 {
-    private RenderTextureRef? m_texture;
+    private RenderTexture? m_texture;
     private Rect m_uvRect = new(0f, 0f, 1f, 1f);
 
-    public RenderTextureRef? Texture
+    public RenderTexture? Texture
     {
         get => m_texture;
         set => m_texture = value;

@@ -65,6 +65,7 @@ public class VoxelObject : Component
         foreach (Cube cube in m_cubes)
         {
             cube.m_voxelObject = this;
+            cube.HoldBody();
             cube.SceneObject.SetActive(false);
         }
         Array.Sort(m_cubes, s_printOrder);
@@ -150,6 +151,8 @@ public class VoxelObject : Component
             cube.TriggerBang();
             StartRoutine(SrinkCubes(cube.SceneObject));
         }
+        // Only the first block is blown away; the others fall and are knocked about.
+        m_cubes[0].m_rigidBody?.AddExplosionForce(EXPLOSION_FORCE, Transform.Position, EXPLOSION_RADIUS, EXPLOSION_UPWARDS_MODIFIER, ForceMode.IMPULSE);
     }
 
     public IEnumerator SrinkCubes(SceneObject block)

@@ -147,17 +147,15 @@ internal static class UiRenderer
 
     private static void DrawRawImage(Engine.RawImage raw, Engine.UIDrawItem item, Rectangle rect)
     {
-        if (raw.Texture == null || UiTextures.Get(raw.Texture) is not Texture2D texture)
+        if (raw.Texture == null || !RenderTargets.TryGetTexture(raw.Texture, out Texture2D texture))
         {
             return;
         }
         Engine.Rect uv = raw.UvRect;
         float w = texture.Width;
         float h = texture.Height;
-        // Render targets store rows bottom-up: a negative source height flips them upright.
-        Rectangle source = raw.Texture.FlippedVertically
-            ? new Rectangle(uv.X * w, uv.Y * h, uv.Width * w, -uv.Height * h)
-            : new Rectangle(uv.X * w, (1f - uv.YMax) * h, uv.Width * w, uv.Height * h);
+        // Render targets store rows bottom-up: a negative source height draws them upright.
+        var source = new Rectangle(uv.X * w, uv.Y * h, uv.Width * w, -uv.Height * h);
         Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, UiShapes.ToRaylib(item.Color));
     }
 

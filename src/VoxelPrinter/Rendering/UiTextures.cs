@@ -78,23 +78,6 @@ internal static class UiTextures
         return texture;
     }
 
-    /// <summary>The texture a camera drew into, as the 3D renderer published it; null until it has one.</summary>
-    public static Texture2D? Get(Engine.RenderTextureRef target)
-    {
-        if (target.TextureId == 0)
-        {
-            return null;
-        }
-        return new Texture2D
-        {
-            Id = target.TextureId,
-            Width = target.Width,
-            Height = target.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-    }
-
     private static unsafe Texture2D? FromPixels(Engine.Sprite sprite)
     {
         fixed (Engine.Color32* pixels = sprite.Pixels)
