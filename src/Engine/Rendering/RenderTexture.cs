@@ -40,14 +40,6 @@ public sealed class RenderTexture
     /// <summary>Bumped when the size changes, so the host recreates its target.</summary>
     public int Version { get; private set; }
 
-    [NonSerialized] private RenderTextureRef? m_uiTexture;
-
-    /// <summary>
-    /// The picture as the UI's raw images show it; the host publishes the GPU texture there
-    /// whenever it makes the target. Its size is the texture's size when first asked for.
-    /// </summary>
-    public RenderTextureRef UiTexture => m_uiTexture ??= new RenderTextureRef(m_width, m_height);
-
     /// <summary>The host's GPU target; engine and game code leave it alone.</summary>
     public object? HostHandle { get; set; }
 

@@ -92,7 +92,7 @@ internal sealed class GameScreenBuilder
 
             SceneObject texture = UiKit.Node("Texture", view.Transform, 0f, 0f, VIEW_SIZE, VIEW_SIZE);
             RawImage picture = texture.AddComponent<RawImage>();
-            picture.Texture = m_printerViews[i].UiTexture;
+            picture.Texture = m_printerViews[i];
             picture.RaycastTarget = false;
 
             Image border = UiKit.Panel("Frame", view.Transform, 0f, 0f, VIEW_SIZE, VIEW_SIZE, Color.Clear, false);
@@ -289,7 +289,7 @@ internal sealed class GameScreenBuilder
         SceneObject view = UiKit.Node("Model View", card.Transform, 60f, 150f, 660f, 572f);
         RawImage picture = view.AddComponent<RawImage>();
         var texture = new RenderTexture(NEW_PRINT_PIXELS_WIDTH, NEW_PRINT_PIXELS_HEIGHT) { Name = "New Print" };
-        picture.Texture = texture.UiTexture;
+        picture.Texture = texture;
         picture.RaycastTarget = false;
         SceneObject attach = UiKit.Node("Attach Point", card.Transform, 60f + 330f, 150f + 286f, 0f, 0f);
         // Tipped a little towards the viewer, like the catalog's models.
@@ -364,7 +364,7 @@ internal sealed class GameScreenBuilder
             Image cell = UiKit.Panel("Cell " + m_models[i].Id, content.Transform, column * (cellWidth + MARGIN), row * (cellHeight + MARGIN), cellWidth, cellHeight);
             cell.RaycastTarget = false;
             RawImage picture = UiKit.Node("Model", cell.Transform, 10f, 10f, cellWidth - 20f, pictureHeight - 20f).AddComponent<RawImage>();
-            picture.Texture = m_stage.Picture.UiTexture;
+            picture.Texture = m_stage.Picture;
             picture.UvRect = new Rect((float)column / GameScene.CATALOG_COLUMNS, (float)(rows - 1 - row) / rows, 1f / GameScene.CATALOG_COLUMNS, 1f / rows);
             picture.RaycastTarget = false;
             SceneObject locked = UiKit.Node("Locked", cell.Transform, 0f, 0f, cellWidth, pictureHeight);

@@ -23,7 +23,6 @@ internal static class RenderTargets
         RenderTexture2D target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         texture.HostHandle = new GpuTarget(target, texture.Version);
-        texture.UiTexture.TextureId = target.Texture.Id;
         s_live.Add(texture);
         return target;
     }
@@ -66,7 +65,6 @@ internal static class RenderTargets
         if (texture.HostHandle is GpuTarget target)
         {
             Raylib.UnloadRenderTexture(target.Target);
-            texture.UiTexture.TextureId = 0;
         }
         texture.OnReleased();
         s_live.Remove(texture);
