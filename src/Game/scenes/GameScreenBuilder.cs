@@ -390,7 +390,7 @@ internal sealed class GameScreenBuilder
         overlay.m_hide.AddRange(m_printerCameras);
         CoreTemplates.AddUIAnimator(catalog, CoreTemplates.BuildScaleAndFade("Catalog", "Viewport"));
         catalog.AddComponent<CanvasGroup>();
-        catalog.SetActive(Environment.GetEnvironmentVariable("VP_DEV") == null);
+        catalog.SetActive(false);
         return catalog;
     }
 
