@@ -28,7 +28,16 @@ public static class FullSpeedRun
             World.Step(FRAME);
         }
 
+        if (Environment.GetEnvironmentVariable("BENCH_NO_UI") != null)
+        {
+            World.FindObjectOfType<GameScreen>()!.SceneObject.SetActive(false);
+        }
         Printer[] printers = World.FindObjectsOfType<Printer>();
+        using var sampler = Environment.GetEnvironmentVariable("BENCH_SAMPLE") != null ? new AllocationSampler() : null;
+        if (sampler != null)
+        {
+            sampler.Recording = true;
+        }
         var clock = Stopwatch.StartNew();
         long frames = (long)(seconds * 60.0);
         long allocated = 0;
@@ -36,11 +45,13 @@ public static class FullSpeedRun
         long steadyFrames = 0;
         long worstSteady = 0;
         var lastModels = new VoxelObject?[printers.Length];
+        var lastIndex = new int[printers.Length];
         for (long f = 0; f < frames; f++)
         {
             for (int p = 0; p < printers.Length; p++)
             {
                 lastModels[p] = printers[p].VoxelObject;
+                lastIndex[p] = lastModels[p]?.Index ?? -1;
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
             World.Step(FRAME);
@@ -50,7 +61,7 @@ public static class FullSpeedRun
             for (int p = 0; p < printers.Length; p++)
             {
                 VoxelObject? model = printers[p].VoxelObject;
-                steady &= model == lastModels[p] && model != null && !model.HasPrintFinished();
+                steady &= model == lastModels[p] && model != null && model.Index == lastIndex[p] && !model.HasPrintFinished();
             }
             if (steady)
             {
@@ -60,6 +71,14 @@ public static class FullSpeedRun
             }
         }
         double wall = clock.Elapsed.TotalSeconds;
+        if (sampler != null)
+        {
+            sampler.Recording = false;
+            foreach (KeyValuePair<string, int> sample in sampler.Samples.OrderByDescending(s => s.Value).Take(15))
+            {
+                Console.WriteLine(sample.Value + "  " + sample.Key);
+            }
+        }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0} printers, {1:0} s of game time in {2:0.00} s: {3:0}x real time, {4:0.0} µs per frame",
             printers.Count(p => p.IsActiveAndEnabled), seconds, wall, seconds / wall, wall / frames * 1e6));
