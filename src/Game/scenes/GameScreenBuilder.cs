@@ -69,8 +69,16 @@ internal sealed class GameScreenBuilder
         BuildSpeedDial(f);
         BuildUpgrades(f);
         screen.m_newPrintScreen = BuildNewPrintPanel(f);
-        // The catalog covers everything, the new-print panel included.
+        // The catalog covers everything, the new-print panel included; what it covers is not drawn meanwhile.
         catalogScreen.Transform.SetAsLastSibling();
+        ActiveWhileShown overlay = catalogScreen.GetComponent<ActiveWhileShown>()!;
+        foreach (Transform child in f.Children)
+        {
+            if (child.SceneObject != catalogScreen && child.SceneObject != screen.m_newPrintScreen!.SceneObject)
+            {
+                overlay.m_hide.Add(child.SceneObject);
+            }
+        }
         return root;
     }
 

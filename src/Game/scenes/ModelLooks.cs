@@ -20,7 +20,47 @@ public static class ModelLooks
         {
             builder.Add(new VoxelCell(b.X, b.Y, b.Z), flat ?? new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A));
         }
-        return builder.Mesh;
+        return WithoutCollapsedFaces(builder.Mesh);
+    }
+
+    /// <summary>
+    /// A copy of a block mesh without the faces that later neighbours covered (collapsed to a
+    /// point): a display mesh never changes, and every vertex costs drawing time.
+    /// </summary>
+    public static Mesh WithoutCollapsedFaces(Mesh mesh)
+    {
+        Vector3[] vertices = mesh.Vertices;
+        int[] triangles = mesh.Triangles;
+        var keptVertices = new List<Vector3>();
+        var keptNormals = new List<Vector3>();
+        var keptColors = new List<Color32>();
+        var keptTriangles = new List<int>();
+        var remap = new Dictionary<int, int>();
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t];
+            int b = triangles[t + 1];
+            int c = triangles[t + 2];
+            if (Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).LengthSquared() <= 1e-12f)
+            {
+                continue;
+            }
+            foreach (int index in (ReadOnlySpan<int>)[a, b, c])
+            {
+                if (!remap.TryGetValue(index, out int kept))
+                {
+                    kept = keptVertices.Count;
+                    remap[index] = kept;
+                    keptVertices.Add(vertices[index]);
+                    keptNormals.Add(mesh.Normals[index]);
+                    keptColors.Add(mesh.Colors[index]);
+                }
+                keptTriangles.Add(kept);
+            }
+        }
+        var compact = new Mesh(mesh.Name);
+        compact.SetData(keptVertices.ToArray(), keptNormals.ToArray(), keptColors.ToArray(), keptTriangles.ToArray());
+        return compact;
     }
 
     /// <summary>A display template: a root with one child drawing the mesh, tinted.</summary>
