@@ -40,7 +40,7 @@ public class NewPrintScreen : Component
         {
             return;
         }
-        m_newObjectAttachPoint.Transform.Rotation = Quaternion.Identity;
+        m_newObjectAttachPoint.Transform.LocalRotation = Quaternion.Identity;
         SceneObject copy = Instantiate(catalog.ReturnCatalogObject(print));
         SetLayer(copy.Transform, MODEL_LAYER);
         copy.Transform.SetParent(m_newObjectAttachPoint.Transform, false);

@@ -137,7 +137,7 @@ public static class GameScene
             var tile = new SceneObject("Tile " + models[i].Id, root.Transform) { Layer = CATALOG_LAYER };
             tile.Transform.LocalPosition = new Vector3((column + 0.5f) * CATALOG_TILE, -(row + 0.5f) * CATALOG_TILE, 0f);
             // Tipped towards the camera so the models are seen a little from above.
-            tile.Transform.LocalRotation = Rotations.Euler(22f, 0f, 0f);
+            tile.Transform.LocalRotation = Rotations.Euler(-22f, 0f, 0f);
             var attach = new SceneObject("Attach Point", tile.Transform) { Layer = CATALOG_LAYER };
             attach.Transform.LocalScale = new Vector3(CATALOG_MODEL_SCALE);
             stage.AttachPoints.Add(attach);

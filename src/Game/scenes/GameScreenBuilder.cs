@@ -299,9 +299,10 @@ internal sealed class GameScreenBuilder
         var texture = new RenderTexture(NEW_PRINT_PIXELS_WIDTH, NEW_PRINT_PIXELS_HEIGHT) { Name = "New Print" };
         picture.Texture = texture;
         picture.RaycastTarget = false;
-        SceneObject attach = UiKit.Node("Attach Point", card.Transform, 60f + 330f, 150f + 286f, 0f, 0f);
-        // Tipped a little towards the viewer, like the catalog's models.
-        attach.Transform.LocalRotation = Quaternion.Identity;
+        // Tipped a little towards the viewer, like the catalog's models, so the model's top shows.
+        SceneObject tilt = UiKit.Node("Tilt", card.Transform, 60f + 330f, 150f + 300f, 0f, 0f);
+        tilt.Transform.LocalRotation = Rotations.Euler(-20f, 0f, 0f);
+        var attach = new SceneObject("Attach Point", tilt.Transform);
 
         Text name = UiKit.Label("Name", card.Transform, 0f, 740f, 780f, 90f, "", GameLook.COIN_TOTAL, TextAnchor.MIDDLE_CENTER, true);
         UiKit.Icon("Coin", card.Transform, 230f, 852f, 76f, IconSprites.Coin, Color.White);
@@ -376,8 +377,9 @@ internal sealed class GameScreenBuilder
             picture.UvRect = new Rect((float)column / GameScene.CATALOG_COLUMNS, (float)(rows - 1 - row) / rows, 1f / GameScene.CATALOG_COLUMNS, 1f / rows);
             picture.RaycastTarget = false;
             SceneObject locked = UiKit.Node("Locked", cell.Transform, 0f, 0f, cellWidth, pictureHeight);
-            UiKit.Shape("Lock Back", locked.Transform, cellWidth * 0.5f - 56f, 108f, 112f, 112f, ImageShape.CIRCLE, GameLook.PANEL.WithAlpha(0.9f));
-            UiKit.Icon("Padlock", locked.Transform, cellWidth * 0.5f - 40f, 120f, 80f, IconSprites.Padlock, GameLook.METAL);
+            // A badge in the corner leaves the silhouette in view.
+            UiKit.Shape("Lock Back", locked.Transform, cellWidth - 92f, 20f, 72f, 72f, ImageShape.CIRCLE, GameLook.METAL);
+            UiKit.Icon("Padlock", locked.Transform, cellWidth - 80f, 32f, 48f, IconSprites.Padlock, Color.White);
             Text name = UiKit.Label("Name", cell.Transform, 0f, pictureHeight - 8f, cellWidth, cellHeight - pictureHeight, "???", GameLook.LABEL, TextAnchor.MIDDLE_CENTER, true);
 
             CatalogObject entry = cell.SceneObject.AddComponent<CatalogObject>();
