@@ -82,6 +82,28 @@ public sealed class HudTests : WorldTest
         Assert.Equal(costText, button.m_cost!.Value);
     }
 
+    [Theory]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 0, "0.50 s → 0.40 s per block")]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 3, "maximum reached")]
+    [InlineData(UpgradeManager.UpgradeType.OBJECT, 0, "next: House")]
+    [InlineData(UpgradeManager.UpgradeType.OBJECT, 2, "next: Duck")]
+    [InlineData(UpgradeManager.UpgradeType.PRINTER, 2, "3 → 4 printers")]
+    public void RestingThePointerOnAnUpgradeShowsWhatTheNextLevelGives(UpgradeManager.UpgradeType type, int level, string hint)
+    {
+        SetLevel(type, level);
+        Boot();
+        UpgradeButton button = UpgradeButtonFor(type);
+        UpgradeButtonLook look = button.GetComponent<UpgradeButtonLook>()!;
+        Assert.False(look.m_hint!.ActiveSelf);
+        Input.SetPointer(RectTransform.Of(button.SceneObject).WorldRect.Center, false, false, false);
+        Step(2);
+        Assert.True(look.m_hint.ActiveSelf);
+        Assert.Equal(hint, look.m_hintText!.Value);
+        Input.SetPointer(System.Numerics.Vector2.Zero, false, false, false);
+        Step(2);
+        Assert.False(look.m_hint.ActiveSelf);
+    }
+
     [Fact]
     public void APressBuysOneLevelAndEveryButtonShowsItAtOnce()
     {
