@@ -11,16 +11,12 @@ using TXGameplay;
 /// </summary>
 public static class BalanceRun
 {
-    private const float FRAME = 1f / 60f;
+    private const float FRAME = HeadlessGame.FRAME;
 
     public static void Run(string[] args)
     {
         double hours = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4.0;
-        World.Reset();
-        StoredSettings.Use(new MemorySettingsStore());
-        SceneManager.AddScene(GameScene.NAME, GameScene.Build);
-        SceneManager.LoadSceneNow(GameScene.NAME);
-        World.Step(FRAME);
+        HeadlessGame.Boot();
 
         CatalogManager catalog = World.FindObjectOfType<CatalogManager>()!;
         UpgradeButton[] buttons = World.FindObjectsOfType<UpgradeButton>();

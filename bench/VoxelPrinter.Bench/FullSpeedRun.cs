@@ -5,24 +5,24 @@ using Engine;
 /// <summary>
 /// The game at its busiest, headless: four printers at the highest speed level printing the
 /// whole catalog. Reports game time per wall time and the bytes allocated per frame, overall
-/// and over the frames in which no print started or finished.
+/// and over the steady frames (no block placed, no print started or finished). BENCH_NO_UI=1
+/// runs without the HUD, BENCH_SAMPLE=1 lists the types that allocate most.
 /// Run: dotnet run -c Release --project bench/VoxelPrinter.Bench -- fullspeed [seconds]
 /// </summary>
 public static class FullSpeedRun
 {
-    private const float FRAME = 1f / 60f;
+    private const float FRAME = HeadlessGame.FRAME;
 
     public static void Run(string[] args)
     {
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 300.0;
-        World.Reset();
-        StoredSettings.Use(new MemorySettingsStore());
         BalanceFile balance = BalanceFile.Load(Path.Combine(GameScene.ContentDirectory, "balance.json"));
-        StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.SPEED, balance.Speed.Cap);
-        StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.OBJECT, balance.Object.Cap);
-        StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.PRINTER, balance.Printer.Cap);
-        SceneManager.AddScene(GameScene.NAME, GameScene.Build);
-        SceneManager.LoadSceneNow(GameScene.NAME);
+        HeadlessGame.Boot(() =>
+        {
+            StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.SPEED, balance.Speed.Cap);
+            StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.OBJECT, balance.Object.Cap);
+            StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.PRINTER, balance.Printer.Cap);
+        });
         for (int i = 0; i < 120; i++)
         {
             World.Step(FRAME);

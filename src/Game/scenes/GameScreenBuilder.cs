@@ -102,6 +102,8 @@ internal sealed class GameScreenBuilder
             RawImage picture = texture.AddComponent<RawImage>();
             picture.Texture = m_printerViews[i];
             picture.RaycastTarget = false;
+            // The placeholder is there only while the picture that covers it is not.
+            texture.AddComponent<ActiveWhileShown>().m_hide.Add(locked.SceneObject);
 
             Image border = UiKit.Panel("Frame", view.Transform, 0f, 0f, VIEW_SIZE, VIEW_SIZE, Color.Clear, false);
             border.CornerRadius = 4f;

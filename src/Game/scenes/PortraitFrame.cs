@@ -9,6 +9,9 @@ public class PortraitFrame : Component
 {
     internal Vector2 m_referenceSize = new(1080f, 1920f);
 
+    [NonSerialized] private int m_fittedWidth;
+    [NonSerialized] private int m_fittedHeight;
+
     protected override void Start() => Fit();
 
     // After the frame's updates and before the UI is drawn.
@@ -16,6 +19,11 @@ public class PortraitFrame : Component
 
     private void Fit()
     {
+        // The parent's rectangle follows the screen; refit only when the screen changed.
+        if (Display.Width == m_fittedWidth && Display.Height == m_fittedHeight)
+        {
+            return;
+        }
         Transform? parent = Transform.Parent;
         RectTransform? parentRect = parent?.SceneObject.GetComponent<RectTransform>();
         if (parentRect == null)
@@ -28,6 +36,8 @@ public class PortraitFrame : Component
         {
             return;
         }
+        m_fittedWidth = Display.Width;
+        m_fittedHeight = Display.Height;
         var wanted = new Vector3(scale, scale, 1f);
         if (Transform.LocalScale != wanted)
         {

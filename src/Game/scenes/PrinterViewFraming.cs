@@ -40,6 +40,10 @@ public class PrinterViewFraming : Component
             return;
         }
         Transform t = m_camera.Transform;
+        if (Vector3.DistanceSquared(t.Position, m_targetPosition) < 1e-4f)
+        {
+            return;
+        }
         float k = 1f - MathF.Exp(-GLIDE_RATE * Time.DeltaTime);
         t.Position = Vector3.Lerp(t.Position, m_targetPosition, k);
         t.LookAt(m_targetLook);
