@@ -24,6 +24,24 @@ public sealed class HudTests : WorldTest
         Assert.Equal(new[] { true, false, false, false }, views.Select(v => v.m_printerTexture!.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1920, 1080, 0.5625f)]
+    public void TheLayoutFitsWholeOnPortraitAndLandscapeScreens(int width, int height, float frameScale)
+    {
+        Display.Set(width, height);
+        Boot();
+        Step(2);
+        Transform frame = Find<PortraitFrame>().Transform;
+        Assert.Equal(frameScale, frame.LocalScale.X, 3);
+        foreach (UpgradeButton button in World.FindObjectsOfType<UpgradeButton>())
+        {
+            Rect area = RectTransform.Of(button.SceneObject).WorldRect;
+            Assert.True(area.XMin >= -0.5f && area.YMin >= -0.5f && area.XMax <= width + 0.5f && area.YMax <= height + 0.5f, button.Name + " at " + area);
+        }
+    }
+
     [Fact]
     public void TheQueueListShowsTheWalkAndTheNewModelComesNextForTheMainPrinter()
     {
