@@ -1,4 +1,6 @@
+using System.Data.Common;
 using Engine;
+using TXCore;
 using VoxelPrinter.Bench;
 
 namespace VoxelPrinter;
@@ -33,6 +35,8 @@ public static class Program
             return CommandLine.EXIT_FAILURE;
         }
         Application.IsHeadless = options.Headless;
+        // The first contacts compile once; better here than in the middle of the first burst.
+        Physics.WarmUp();
         RunSummary summary;
         bool ok;
         if (options.Headless)
@@ -61,14 +65,16 @@ public static class Program
             StoredSettings.Use(store);
             if (store.Problem != null)
             {
-                // Shown to the player as well once popups exist; the old file was kept aside.
+                // The old file was kept aside; the player sees why at start-up.
                 Log.Warning(store.Problem);
+                StartupNotices.Add(store.Problem);
             }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DbException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine("Cannot use the data folder '" + dataDirectory + "': " + e.Message);
+            error.WriteLine("Cannot use the data folder '" + dataDirectory + "' for saved progress: " + e.Message);
+            error.WriteLine("Make it writable, or choose another folder with --data-dir DIR.");
             return false;
         }
     }
