@@ -13,6 +13,8 @@ public static class Program
 {
     public const string GAME_SCENE = "game";
 
+    private static Task? s_physicsWarmUp;
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     internal static int Run(string[] args, TextWriter output, TextWriter error)
@@ -35,8 +37,9 @@ public static class Program
             return CommandLine.EXIT_FAILURE;
         }
         Application.IsHeadless = options.Headless;
-        // The first contacts compile once; better here than in the middle of the first burst.
-        Physics.WarmUp();
+        // The first contacts compile once; better at start-up than in the middle of the first
+        // burst, and alongside the window opening. The scene waits for it.
+        s_physicsWarmUp = Task.Run(Physics.WarmUp);
         RunSummary summary;
         bool ok;
         if (options.Headless)
@@ -79,9 +82,24 @@ public static class Program
         }
     }
 
+    // Only a slower first contact is at stake: a failed warm-up is reported, never fatal.
+    private static void FinishPhysicsWarmUp()
+    {
+        try
+        {
+            s_physicsWarmUp?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning("The physics warm-up failed: " + e.InnerException?.Message);
+        }
+        s_physicsWarmUp = null;
+    }
+
     /// <summary>Loads the first scene; a builder that throws ends the run.</summary>
     internal static bool LoadFirstScene(string scene)
     {
+        FinishPhysicsWarmUp();
         try
         {
             SceneManager.LoadSceneNow(scene);
