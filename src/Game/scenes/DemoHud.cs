@@ -137,7 +137,7 @@ public sealed class DemoHud : Component
         m_action.Interactable = usable;
         if (m_actionBackground != null)
         {
-            m_actionBackground.Color = usable ? DemoPanels.ACCENT : DemoPanels.DISABLED;
+            m_actionBackground.Color = usable ? CoreTemplates.ACCENT : DemoPanels.DISABLED;
         }
         if (m_actionLabel != null)
         {

@@ -17,11 +17,7 @@ public static class DemoPanels
     public const float SWITCH_HEIGHT = 64f;
     public const float KNOB_SIZE = 52f;
 
-    public static readonly Color PANEL = Color.FromHex("#FFFFFF");
-    public static readonly Color SHADOW = Color.FromHex("#22304A26");
-    public static readonly Color TEXT = Color.FromHex("#22304A");
-    public static readonly Color TEXT_SECONDARY = Color.FromHex("#5B6B82");
-    public static readonly Color ACCENT = Color.FromHex("#FF8A3D");
+    // Panel, shadow, text and accent colours are the popups' own, from CoreTemplates.
     public static readonly Color SUCCESS = Color.FromHex("#4CC38A");
     public static readonly Color DISABLED = Color.FromHex("#B8C2CC");
     public static readonly Color DISABLED_TEXT = Color.FromHex("#7D8A99");
@@ -51,7 +47,7 @@ public static class DemoPanels
     private static void BuildHeader(Transform parent, DemoHud hud, IReadOnlyList<Color> palette)
     {
         Image card = Card("Header", parent, top: true, HEADER_HEIGHT);
-        Label("Title", card.Transform, 56f, 34f, 700f, 96f, "Engine Demo", 72, TEXT, bold: true);
+        Label("Title", card.Transform, 56f, 34f, 700f, 96f, "Engine Demo", 72, CoreTemplates.TEXT, bold: true);
         // A row of the cubes' colours: the scene's palette at a glance.
         for (int i = 0; i < palette.Count; i++)
         {
@@ -59,7 +55,7 @@ public static class DemoPanels
                 ImageShape.ROUNDED_RECTANGLE, palette[i]);
             swatch.CornerRadius = 8f;
         }
-        hud.m_stats = Label("Stats", card.Transform, 56f, 138f, 888f, 50f, "", 36, TEXT_SECONDARY);
+        hud.m_stats = Label("Stats", card.Transform, 56f, 138f, 888f, 50f, "", 36, CoreTemplates.TEXT_SECONDARY);
     }
 
     private static void BuildControls(Transform parent, DemoHud hud)
@@ -75,11 +71,11 @@ public static class DemoPanels
         fill.FillOrigin = Image.ORIGIN_360_TOP;
         fill.FillClockwise = true;
         hud.m_gaugeFill = fill;
-        Shape("Gauge Hole", c, 82f, 82f, 216f, 216f, ImageShape.CIRCLE, PANEL);
-        hud.m_gaugeValue = Label("Gauge Value", c, 82f, 124f, 216f, 84f, "100%", 64, TEXT, bold: true, TextAnchor.MIDDLE_CENTER);
-        Label("Gauge Caption", c, 82f, 204f, 216f, 44f, "still", 30, TEXT_SECONDARY, bold: false, TextAnchor.MIDDLE_CENTER);
+        Shape("Gauge Hole", c, 82f, 82f, 216f, 216f, ImageShape.CIRCLE, CoreTemplates.PANEL);
+        hud.m_gaugeValue = Label("Gauge Value", c, 82f, 124f, 216f, 84f, "100%", 64, CoreTemplates.TEXT, bold: true, TextAnchor.MIDDLE_CENTER);
+        Label("Gauge Caption", c, 82f, 204f, 216f, 44f, "still", 30, CoreTemplates.TEXT_SECONDARY, bold: false, TextAnchor.MIDDLE_CENTER);
 
-        Image background = Shape("Action", c, 390f, 50f, 560f, 140f, ImageShape.ROUNDED_RECTANGLE, ACCENT);
+        Image background = Shape("Action", c, 390f, 50f, 560f, 140f, ImageShape.ROUNDED_RECTANGLE, CoreTemplates.ACCENT);
         background.CornerRadius = 32f;
         background.RaycastTarget = true;
         Button action = background.SceneObject.AddComponent<Button>();
@@ -104,8 +100,8 @@ public static class DemoPanels
         Toggle toggle = row.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = row;
         toggle.Navigation = NavigationMode.NONE;
-        Label("Label", row.Transform, 32f, 14f, 320f, 46f, "Sunlight", 36, TEXT);
-        Label("Caption", row.Transform, 32f, 60f, 320f, 36f, "directional light", 30, TEXT_SECONDARY);
+        Label("Label", row.Transform, 32f, 14f, 320f, 46f, "Sunlight", 36, CoreTemplates.TEXT);
+        Label("Caption", row.Transform, 32f, 60f, 320f, 36f, "directional light", 30, CoreTemplates.TEXT_SECONDARY);
 
         float x = 560f - 32f - SWITCH_WIDTH;
         float y = (110f - SWITCH_HEIGHT) * 0.5f;
@@ -121,8 +117,8 @@ public static class DemoPanels
         knobRect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x + SWITCH_WIDTH - inset - KNOB_SIZE, -(y + inset)), new Vector2(KNOB_SIZE));
         Image knobImage = knob.AddComponent<Image>();
         knobImage.Shape = ImageShape.CIRCLE;
-        knobImage.Color = PANEL;
-        knobImage.ShadowColor = SHADOW;
+        knobImage.Color = CoreTemplates.PANEL;
+        knobImage.ShadowColor = CoreTemplates.SHADOW;
         knobImage.ShadowOffset = new Vector2(0f, -3f);
         knobImage.ShadowSoftness = 6f;
         knobImage.RaycastTarget = false;
@@ -142,8 +138,8 @@ public static class DemoPanels
         Image card = node.AddComponent<Image>();
         card.Shape = ImageShape.ROUNDED_RECTANGLE;
         card.CornerRadius = 24f;
-        card.Color = PANEL;
-        card.ShadowColor = SHADOW;
+        card.Color = CoreTemplates.PANEL;
+        card.ShadowColor = CoreTemplates.SHADOW;
         card.ShadowOffset = new Vector2(0f, -6f);
         card.ShadowSoftness = 18f;
         return card;
