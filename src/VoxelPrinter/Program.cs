@@ -40,6 +40,7 @@ public static class Program
         // The first contacts compile once; better at start-up than in the middle of the first
         // burst, and alongside the window opening. The scene waits for it.
         s_physicsWarmUp = Task.Run(Physics.WarmUp);
+        TXAudio.SoundSynth.Prewarm();
         RunSummary summary;
         bool ok;
         if (options.Headless)
