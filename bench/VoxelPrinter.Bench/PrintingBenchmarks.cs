@@ -6,9 +6,9 @@ using TXGameplay;
 
 namespace VoxelPrinter.Bench;
 
-// One second of game time (60 frames) with four printers printing the authored models at the
-// fastest speed level and full boost: the frame cost of the printing loop without a window.
-// A headless run at 200× real time may spend 5 ms per game second.
+// Ten seconds of game time (600 frames) with four printers printing the authored models at the
+// fastest speed level and full boost, bursts included: the cost of the printing loop without a
+// window. A headless run at 200× real time may spend 50 ms on it.
 [MemoryDiagnoser]
 public class PrintingBenchmarks
 {
@@ -62,9 +62,9 @@ public class PrintingBenchmarks
     public void Cleanup() => World.Reset();
 
     [Benchmark]
-    public void OneGameSecond()
+    public void TenGameSeconds()
     {
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 600; i++)
         {
             GameplayEvents.SendSpeedBoostChangedEvent(1f);
             World.Step(FRAME);

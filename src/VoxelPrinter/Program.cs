@@ -1,4 +1,6 @@
+using System.Data.Common;
 using Engine;
+using TXCore;
 using VoxelPrinter.Bench;
 
 namespace VoxelPrinter;
@@ -10,6 +12,8 @@ namespace VoxelPrinter;
 public static class Program
 {
     public const string GAME_SCENE = "game";
+
+    private static Task? s_physicsWarmUp;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -33,6 +37,10 @@ public static class Program
             return CommandLine.EXIT_FAILURE;
         }
         Application.IsHeadless = options.Headless;
+        // The first contacts compile once; better at start-up than in the middle of the first
+        // burst, and alongside the window opening. The scene waits for it.
+        s_physicsWarmUp = Task.Run(Physics.WarmUp);
+        TXAudio.SoundSynth.Prewarm();
         RunSummary summary;
         bool ok;
         if (options.Headless)
@@ -61,21 +69,38 @@ public static class Program
             StoredSettings.Use(store);
             if (store.Problem != null)
             {
-                // Shown to the player as well once popups exist; the old file was kept aside.
+                // The old file was kept aside; the player sees why at start-up.
                 Log.Warning(store.Problem);
+                StartupNotices.Add(store.Problem);
             }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DbException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine("Cannot use the data folder '" + dataDirectory + "': " + e.Message);
+            error.WriteLine("Cannot use the data folder '" + dataDirectory + "' for saved progress: " + e.Message);
+            error.WriteLine("Make it writable, or choose another folder with --data-dir DIR.");
             return false;
         }
+    }
+
+    // Only a slower first contact is at stake: a failed warm-up is reported, never fatal.
+    private static void FinishPhysicsWarmUp()
+    {
+        try
+        {
+            s_physicsWarmUp?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning("The physics warm-up failed: " + e.InnerException?.Message);
+        }
+        s_physicsWarmUp = null;
     }
 
     /// <summary>Loads the first scene; a builder that throws ends the run.</summary>
     internal static bool LoadFirstScene(string scene)
     {
+        FinishPhysicsWarmUp();
         try
         {
             SceneManager.LoadSceneNow(scene);

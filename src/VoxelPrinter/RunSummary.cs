@@ -62,6 +62,14 @@ internal sealed class RunSummary
             case float f when float.IsFinite(f): json.WriteNumberValue(Round(f)); break;
             case double d when double.IsFinite(d): json.WriteNumberValue(Round(d)); break;
             case decimal m: json.WriteNumberValue(m); break;
+            case int[] numbers:
+                json.WriteStartArray();
+                foreach (int n in numbers)
+                {
+                    json.WriteNumberValue(n);
+                }
+                json.WriteEndArray();
+                break;
             case IFormattable number and (byte or short or uint or ulong or sbyte or ushort):
                 json.WriteRawValue(number.ToString(null, CultureInfo.InvariantCulture));
                 break;

@@ -18,17 +18,23 @@ internal static class WindowHost
     public const int DEFAULT_HEIGHT = 960;
     public const int DEFAULT_FRAME_RATE = 60;
     public const string TITLE = "VoxelPrinter";
+    public const string NO_WINDOW = "No window could be opened (is there a display?). Use --headless to run without one.";
 
     public static bool Run(RunOptions options, string scene, string contentDirectory, out RunSummary summary)
     {
         summary = new RunSummary();
+        if (!HasDisplay())
+        {
+            Log.Error(NO_WINDOW);
+            return false;
+        }
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("No window could be opened (is there a display?). Use --headless to run without one.");
+            Log.Error(NO_WINDOW);
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -55,6 +61,13 @@ internal static class WindowHost
         }
         return ok;
     }
+
+    // Raylib crashes the process when it finds no display at all, so a Linux session without
+    // one is caught before the window is asked for.
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, RenderBench? bench, RunSummary summary)
     {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace VoxelPrinter.Tests;
 
-/// <summary>Runs the built executable (next to the tests) in its own process, under xvfb-run.</summary>
+/// <summary>Runs the built executable (next to the tests) in its own process, under xvfb-run or with no display.</summary>
 internal static class ExecutableRun
 {
     public static string? FindOnPath(string name)
@@ -26,21 +26,34 @@ internal static class ExecutableRun
     /// <summary>Runs the game with the arguments in a virtual screen; returns exit code, stdout, stderr.</summary>
     public static (int Code, string Output, string Error) UnderXvfb(TimeSpan timeout, params string[] args)
     {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo("xvfb-run");
         foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
         {
             start.ArgumentList.Add(a);
         }
+        return Run(start, timeout, args);
+    }
+
+    /// <summary>Runs the game with the arguments and no display at all.</summary>
+    public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll"));
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Run(start, timeout, args);
+    }
+
+    private static (int Code, string Output, string Error) Run(ProcessStartInfo start, TimeSpan timeout, string[] args)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);
         }
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException(start.FileName + " did not start.");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))

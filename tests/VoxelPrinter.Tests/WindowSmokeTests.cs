@@ -50,6 +50,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(1000, summary.GetProperty("benchInstances").GetInt32());
     }
 
+    [Fact]
+    public void WithoutADisplayAWindowRunEndsWithAMessageInsteadOfACrash()
+    {
+        (int code, string output, string error) = ExecutableRun.WithoutDisplay(TimeSpan.FromMinutes(1),
+            "--frames", "1", "--data-dir", Path.Combine(m_folder, "data"));
+        Assert.Equal(1, code);
+        Assert.Contains("--headless", error);
+        JsonElement summary = JsonDocument.Parse(output.Trim()).RootElement;
+        Assert.Equal(0, summary.GetProperty("frames").GetInt64());
+    }
+
     private static int Red(uint rgb) => (int)(rgb >> 16) & 0xFF;
 
     private static int Blue(uint rgb) => (int)rgb & 0xFF;

@@ -55,6 +55,8 @@ public static class Physics
     /// <summary>Whether ray casts and overlap queries report trigger colliders.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
+    private static readonly int[] s_ignoredLayers = new int[32];
+
     // ----- layers -----
 
     /// <summary>Names a layer, e.g. AddLayer(8, "RaycastFloor"). Built-in names can't change.</summary>
@@ -86,6 +88,33 @@ public static class Physics
         }
         s_layerNames[index] = name;
     }
+
+    /// <summary>
+    /// Lets bodies on two layers pass through each other (the same layer twice: within that layer).
+    /// Bursting blocks ignore each other this way, which keeps a burst of a thousand cheap.
+    /// </summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (layer1 < 0 || layer1 > 31 || layer2 < 0 || layer2 > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer1), "A layer is 0 to 31.");
+        }
+        if (ignore)
+        {
+            s_ignoredLayers[layer1] |= 1 << layer2;
+            s_ignoredLayers[layer2] |= 1 << layer1;
+        }
+        else
+        {
+            s_ignoredLayers[layer1] &= ~(1 << layer2);
+            s_ignoredLayers[layer2] &= ~(1 << layer1);
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+        layer1 is >= 0 and <= 31 && layer2 is >= 0 and <= 31 && (s_ignoredLayers[layer1] & (1 << layer2)) != 0;
+
+    internal static bool LayersCollide(int layer1, int layer2) => (s_ignoredLayers[layer1 & 31] & (1 << (layer2 & 31))) == 0;
 
     /// <summary>The layer of this name, or −1.</summary>
     public static int NameToLayer(string name)
@@ -132,6 +161,7 @@ public static class Physics
         s_gravity = s_defaultGravity;
         MultiThreaded = true;
         QueriesHitTriggers = true;
+        Array.Clear(s_ignoredLayers);
         ResetLayers();
     }
 

@@ -716,6 +716,11 @@ internal static class PhysicsSystem
             {
                 return false;
             }
+            if (a.RigidBody.Tag is PhysicsBody ownerA && b.RigidBody.Tag is PhysicsBody ownerB
+                && !Physics.LayersCollide(ownerA.m_transform.SceneObject.Layer, ownerB.m_transform.SceneObject.Layer))
+            {
+                return false;
+            }
             return !IsTriggerShape(a) && !IsTriggerShape(b);
         }
     }

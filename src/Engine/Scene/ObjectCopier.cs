@@ -3,6 +3,7 @@
 
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine;
@@ -17,6 +18,8 @@ namespace Engine;
 internal sealed class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, ObjectCopier>> s_copiers = new();
+    private static readonly MethodInfo s_copyValue = typeof(ObjectCopier).GetMethod(nameof(CopyValue), BindingFlags.Instance | BindingFlags.NonPublic)!;
     private readonly Dictionary<object, object> m_map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> m_components = new();
 
@@ -72,11 +75,57 @@ internal sealed class ObjectCopier
 
     private void CopyFields(object source, object target, Type type)
     {
+        s_copiers.GetOrAdd(type, CompileCopier)(source, target, this);
+    }
+
+    // Reflection per field is too slow for models of a thousand blocks: compile one copy
+    // method per type. Plain values are assigned directly; references go through CopyValue.
+    private static Action<object, object, ObjectCopier> CompileCopier(Type type)
+    {
+        ParameterExpression source = Expression.Parameter(typeof(object), "source");
+        ParameterExpression target = Expression.Parameter(typeof(object), "target");
+        ParameterExpression copier = Expression.Parameter(typeof(ObjectCopier), "copier");
+        ParameterExpression from = Expression.Variable(type, "from");
+        ParameterExpression to = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(from, Expression.Convert(source, type)),
+            Expression.Assign(to, Expression.Convert(target, type)),
+        };
+        var readOnly = new List<FieldInfo>();
         foreach (FieldInfo field in FieldsOf(type))
         {
-            field.SetValue(target, CopyValue(field.GetValue(source)));
+            if (field.IsInitOnly)
+            {
+                readOnly.Add(field);
+                continue;
+            }
+            Expression value = Expression.Field(from, field);
+            if (!IsPlain(field.FieldType))
+            {
+                value = Expression.Convert(Expression.Call(copier, s_copyValue, Expression.Convert(value, typeof(object))), field.FieldType);
+            }
+            body.Add(Expression.Assign(Expression.Field(to, field), value));
         }
+        body.Add(Expression.Empty());
+        Action<object, object, ObjectCopier> compiled = Expression.Lambda<Action<object, object, ObjectCopier>>(
+            Expression.Block(new[] { from, to }, body), source, target, copier).Compile();
+        if (readOnly.Count == 0)
+        {
+            return compiled;
+        }
+        FieldInfo[] slow = readOnly.ToArray();
+        return (a, b, c) =>
+        {
+            compiled(a, b, c);
+            foreach (FieldInfo field in slow)
+            {
+                field.SetValue(b, c.CopyValue(field.GetValue(a)));
+            }
+        };
     }
+
+    private static bool IsPlain(Type type) => type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsValueType;
 
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, CollectFields);
 

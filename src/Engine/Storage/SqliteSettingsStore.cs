@@ -63,6 +63,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             return new SqliteSettingsStore(connection!, path, null);
         }
+        if (!File.Exists(path))
+        {
+            // Nothing there to set aside: the folder itself does not take a database.
+            throw new IOException($"No settings file can be created at \"{path}\": {reason}");
+        }
         string aside = MoveAside(path);
         string problem = $"The stored settings \"{path}\" could not be used ({reason}). "
             + $"The file was kept as \"{aside}\" and the settings start fresh.";

@@ -4,11 +4,13 @@ using Engine;
 
 /// <summary>
 /// One block of a voxel model. It remembers its resting place in the finished model and, when
-/// shown, glides down into it. While it rests inside its model it is part of the model's mesh
-/// and is not drawn on its own.
+/// shown, glides down into it. It draws nothing itself: its model draws it, in the model's mesh
+/// while it rests there and as one of the model's cube instances while it moves.
 /// </summary>
 public class Cube : Component
 {
+    [NonSerialized] internal Rigidbody? m_rigidBody;
+    [NonSerialized] internal Collider? m_collider;
     internal Vector3 m_initiPos;
     internal float m_elapsedTime;
     internal float m_waitTime = 2f;
@@ -21,11 +23,7 @@ public class Cube : Component
     [NonSerialized] private bool m_gliding;
     [NonSerialized] private bool m_inModelMesh;
 
-    public VoxelCell Cell => m_cell;
-
-    public Color32 Color => m_color;
-
-    /// <summary>True while the block rests inside its model's mesh; it then draws nothing itself.</summary>
+    /// <summary>True while the block rests inside its model's mesh.</summary>
     public bool IsInModelMesh => m_inModelMesh;
 
     /// <summary>True while the glide into the resting place runs.</summary>
@@ -45,6 +43,34 @@ public class Cube : Component
     public void TriggerBang()
     {
         m_inModelMesh = false;
+        if (m_rigidBody == null)
+        {
+            return;
+        }
+        m_rigidBody.IsKinematic = false;
+        m_rigidBody.Enabled = true;
+        if (m_collider != null)
+        {
+            m_collider.Enabled = true;
+        }
+    }
+
+    // Until the burst nothing but code moves the block, so its kinematic body stays out of the
+    // physics world: thousands of resting blocks would otherwise cost every physics step.
+    internal void HoldBody()
+    {
+        m_rigidBody = GetComponent<Rigidbody>();
+        m_collider = GetComponent<Collider>();
+        if (m_rigidBody == null)
+        {
+            return;
+        }
+        m_rigidBody.IsKinematic = true;
+        m_rigidBody.Enabled = false;
+        if (m_collider != null)
+        {
+            m_collider.Enabled = false;
+        }
     }
 
     // A gliding block keeps its resting place relative to its model when the model moves.

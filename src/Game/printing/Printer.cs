@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using TXCore;
 using TXGameplay;
+using TXHaptics;
 
 /// <summary>
 /// One printer: takes the next model from the print queue, makes a copy at the printer and, for
@@ -204,6 +206,8 @@ public class Printer : Component
         bool first = Manager.CheckForNewObject(index);
         SimpleBank.Instance!.AddMoney(first ? finished.firstTimePrintAward : finished.printAward);
         ResetPrinter();
+        // Without a haptics service the loop goes on; a failure here would stop this printer for good.
+        Canopy.Instance.Haptics?.Trigger(HapticsManager.HapticType.LIGHT);
         m_waiting = false;
     }
 }

@@ -2,18 +2,21 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The mesh of a model's blocks at rest: only faces that border no other resting block, each
-/// with its block's colour, in the model root's local space. Blocks are added as they land; the
-/// buffers are rebuilt on the next <see cref="Build"/>, so a headless run that never draws
-/// never pays for them. Front faces wind so that cross(b − a, c − a) points outward (clockwise
-/// seen from outside in the runtime's left-handed frame).
+/// The mesh of a model's blocks at rest, in the model root's local space: only faces that border
+/// no other resting block, each with its block's colour. The mesh is patched in place as blocks
+/// land: every visible face owns a slot of 4 vertices and 2 triangles; a face that a new
+/// neighbour covers is collapsed to a point and its slot reused, so only the changed vertices
+/// are sent again and the layout changes only when the slots run out.
 /// </summary>
 public sealed class VoxelMeshBuilder
 {
     private const int VERTICES_PER_FACE = 4;
     private const int INDICES_PER_FACE = 6;
+    private const int FACE_DIRECTIONS = 6;
+    private const int MIN_SLOTS = 64;
+    private const int NO_SLOT = -1;
 
-    // Per face direction: outward normal and two tangents with cross(u, v) = normal.
+    // Per face direction: outward normal, two tangents with cross(u, v) = normal, and the step to the neighbour.
     private static readonly (Vector3 Normal, Vector3 U, Vector3 V, int Dx, int Dy, int Dz)[] s_faces =
     {
         (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 1, 0, 0),
@@ -30,19 +33,17 @@ public sealed class VoxelMeshBuilder
     private readonly Vector3 m_origin;
     private readonly float m_blockSize;
     private readonly bool[] m_filled;
-    private readonly Color32[] m_cellColors;
     private readonly List<int> m_filledCells = new();
 
-    private Vector3[] m_positions = Array.Empty<Vector3>();
-    private Vector3[] m_normals = Array.Empty<Vector3>();
-    private Color32[] m_colors = Array.Empty<Color32>();
-    private int[] m_indices = Array.Empty<int>();
+    // The slot of each (cell, direction) face, or NO_SLOT; and the slots free for reuse.
+    private readonly int[] m_faceSlots;
+    private readonly Stack<int> m_freeSlots = new();
+    private int m_slotCount;
     private int m_faceCount;
-    private bool m_dirty;
 
     /// <param name="origin">local centre of the block in cell (0, 0, 0)</param>
     /// <param name="blockSize">edge length of one block and distance between neighbouring cells</param>
-    public VoxelMeshBuilder(int width, int height, int depth, Vector3 origin, float blockSize)
+    public VoxelMeshBuilder(int width, int height, int depth, Vector3 origin, float blockSize, string name = "Voxel Model")
     {
         if (width <= 0 || height <= 0 || depth <= 0)
         {
@@ -54,28 +55,21 @@ public sealed class VoxelMeshBuilder
         m_origin = origin;
         m_blockSize = blockSize;
         m_filled = new bool[width * height * depth];
-        m_cellColors = new Color32[m_filled.Length];
+        m_faceSlots = new int[m_filled.Length * FACE_DIRECTIONS];
+        Array.Fill(m_faceSlots, NO_SLOT);
+        Mesh = new Mesh(name);
     }
+
+    /// <summary>The mesh the model's renderer draws.</summary>
+    public Mesh Mesh { get; }
 
     public int BlockCount => m_filledCells.Count;
 
-    /// <summary>Faces in the buffers since the last <see cref="Build"/>.</summary>
+    /// <summary>Visible faces; the mesh holds this many non-degenerate quads.</summary>
     public int FaceCount => m_faceCount;
 
-    public int VertexCount => m_faceCount * VERTICES_PER_FACE;
-
-    public int IndexCount => m_faceCount * INDICES_PER_FACE;
-
-    /// <summary>Bumps on every rebuild, so a renderer knows when to upload again.</summary>
-    public int Version { get; private set; }
-
-    public ReadOnlySpan<Vector3> Positions => m_positions.AsSpan(0, VertexCount);
-
-    public ReadOnlySpan<Vector3> Normals => m_normals.AsSpan(0, VertexCount);
-
-    public ReadOnlySpan<Color32> Colors => m_colors.AsSpan(0, VertexCount);
-
-    public ReadOnlySpan<int> Indices => m_indices.AsSpan(0, IndexCount);
+    /// <summary>Face slots in the mesh, used or free.</summary>
+    public int SlotCount => m_slotCount;
 
     /// <summary>Adds a block at rest; false when the cell is outside the grid or already taken.</summary>
     public bool Add(VoxelCell cell, Color32 color)
@@ -90,103 +84,113 @@ public sealed class VoxelMeshBuilder
             return false;
         }
         m_filled[index] = true;
-        m_cellColors[index] = color;
         m_filledCells.Add(index);
-        m_dirty = true;
+        Vector3 centre = m_origin + new Vector3(cell.X, cell.Y, cell.Z) * m_blockSize;
+        for (int f = 0; f < FACE_DIRECTIONS; f++)
+        {
+            var face = s_faces[f];
+            int nx = cell.X + face.Dx;
+            int ny = cell.Y + face.Dy;
+            int nz = cell.Z + face.Dz;
+            if (InGrid(nx, ny, nz) && m_filled[IndexOf(nx, ny, nz)])
+            {
+                // The directions come in opposite pairs: 0/1, 2/3, 4/5.
+                RemoveFace(IndexOf(nx, ny, nz) * FACE_DIRECTIONS + (f ^ 1));
+            }
+            else
+            {
+                AddFace(index * FACE_DIRECTIONS + f, centre, face.Normal, face.U, face.V, color);
+            }
+        }
         return true;
     }
 
     public bool Contains(VoxelCell cell) => InGrid(cell.X, cell.Y, cell.Z) && m_filled[IndexOf(cell.X, cell.Y, cell.Z)];
 
-    /// <summary>Removes every block (the model burst).</summary>
+    /// <summary>Removes every block (the model burst); the slots stay for reuse.</summary>
     public void Clear()
     {
-        if (m_filledCells.Count == 0)
+        foreach (int cell in m_filledCells)
         {
-            return;
-        }
-        foreach (int index in m_filledCells)
-        {
-            m_filled[index] = false;
-        }
-        m_filledCells.Clear();
-        m_dirty = true;
-    }
-
-    /// <summary>Rebuilds the buffers if a block was added or removed since; true when it did.</summary>
-    public bool Build()
-    {
-        if (!m_dirty)
-        {
-            return false;
-        }
-        m_dirty = false;
-        m_faceCount = 0;
-        float half = m_blockSize * 0.5f;
-        foreach (int index in m_filledCells)
-        {
-            int x = index % m_width;
-            int y = index / m_width % m_height;
-            int z = index / (m_width * m_height);
-            Vector3 centre = m_origin + new Vector3(x, y, z) * m_blockSize;
-            Color32 color = m_cellColors[index];
-            for (int f = 0; f < s_faces.Length; f++)
+            m_filled[cell] = false;
+            for (int f = 0; f < FACE_DIRECTIONS; f++)
             {
-                var face = s_faces[f];
-                int nx = x + face.Dx;
-                int ny = y + face.Dy;
-                int nz = z + face.Dz;
-                if (InGrid(nx, ny, nz) && m_filled[IndexOf(nx, ny, nz)])
+                int key = cell * FACE_DIRECTIONS + f;
+                if (m_faceSlots[key] != NO_SLOT)
                 {
-                    continue;
+                    RemoveFace(key);
                 }
-                AddFace(centre, half, face.Normal, face.U, face.V, color);
             }
         }
-        Version++;
-        return true;
+        m_filledCells.Clear();
     }
 
-    private void AddFace(Vector3 centre, float half, Vector3 normal, Vector3 u, Vector3 v, Color32 color)
+    private void AddFace(int key, Vector3 centre, Vector3 normal, Vector3 u, Vector3 v, Color32 color)
     {
-        EnsureFaceCapacity(m_faceCount + 1);
-        int vertex = m_faceCount * VERTICES_PER_FACE;
+        if (m_freeSlots.Count == 0)
+        {
+            Grow();
+        }
+        int slot = m_freeSlots.Pop();
+        m_faceSlots[key] = slot;
+        m_faceCount++;
+        float half = m_blockSize * 0.5f;
+        int vertex = slot * VERTICES_PER_FACE;
+        Vector3[] positions = Mesh.Vertices;
         Vector3 middle = centre + normal * half;
-        m_positions[vertex] = middle + (-u - v) * half;
-        m_positions[vertex + 1] = middle + (u - v) * half;
-        m_positions[vertex + 2] = middle + (u + v) * half;
-        m_positions[vertex + 3] = middle + (v - u) * half;
+        positions[vertex] = middle + (-u - v) * half;
+        positions[vertex + 1] = middle + (u - v) * half;
+        positions[vertex + 2] = middle + (u + v) * half;
+        positions[vertex + 3] = middle + (v - u) * half;
         for (int i = 0; i < VERTICES_PER_FACE; i++)
         {
-            m_normals[vertex + i] = normal;
-            m_colors[vertex + i] = color;
+            Mesh.Normals[vertex + i] = normal;
+            Mesh.Colors[vertex + i] = color;
         }
-        int index = m_faceCount * INDICES_PER_FACE;
-        m_indices[index] = vertex;
-        m_indices[index + 1] = vertex + 1;
-        m_indices[index + 2] = vertex + 2;
-        m_indices[index + 3] = vertex;
-        m_indices[index + 4] = vertex + 2;
-        m_indices[index + 5] = vertex + 3;
-        m_faceCount++;
+        Mesh.MarkVerticesChanged(vertex, VERTICES_PER_FACE);
     }
 
-    // Doubling keeps rebuilds free of allocations once the model's largest surface was seen.
-    private void EnsureFaceCapacity(int faces)
+    // The quad collapses to a point: its triangles have no area and draw nothing.
+    private void RemoveFace(int key)
     {
-        if (faces * VERTICES_PER_FACE <= m_positions.Length)
+        int slot = m_faceSlots[key];
+        m_faceSlots[key] = NO_SLOT;
+        m_faceCount--;
+        int vertex = slot * VERTICES_PER_FACE;
+        Array.Fill(Mesh.Vertices, Mesh.Vertices[vertex], vertex, VERTICES_PER_FACE);
+        Mesh.MarkVerticesChanged(vertex, VERTICES_PER_FACE);
+        m_freeSlots.Push(slot);
+    }
+
+    // Half as many slots again (at least MIN_SLOTS): a new layout, the only time the mesh allocates.
+    private void Grow()
+    {
+        int slots = m_slotCount + Math.Max(MIN_SLOTS, m_slotCount / 2);
+        var positions = new Vector3[slots * VERTICES_PER_FACE];
+        var normals = new Vector3[positions.Length];
+        var colors = new Color32[positions.Length];
+        var triangles = new int[slots * INDICES_PER_FACE];
+        Array.Copy(Mesh.Vertices, positions, Mesh.VertexCount);
+        Array.Copy(Mesh.Normals, normals, Mesh.VertexCount);
+        Array.Copy(Mesh.Colors, colors, Mesh.VertexCount);
+        for (int slot = 0; slot < slots; slot++)
         {
-            return;
+            int vertex = slot * VERTICES_PER_FACE;
+            int index = slot * INDICES_PER_FACE;
+            triangles[index] = vertex;
+            triangles[index + 1] = vertex + 1;
+            triangles[index + 2] = vertex + 2;
+            triangles[index + 3] = vertex;
+            triangles[index + 4] = vertex + 2;
+            triangles[index + 5] = vertex + 3;
         }
-        int capacity = Math.Max(64, m_positions.Length / VERTICES_PER_FACE * 2);
-        while (capacity < faces)
+        Mesh.SetData(positions, normals, colors, triangles);
+        // New slots are taken lowest first, which keeps the changed vertex ranges short.
+        for (int slot = slots - 1; slot >= m_slotCount; slot--)
         {
-            capacity *= 2;
+            m_freeSlots.Push(slot);
         }
-        Array.Resize(ref m_positions, capacity * VERTICES_PER_FACE);
-        Array.Resize(ref m_normals, capacity * VERTICES_PER_FACE);
-        Array.Resize(ref m_colors, capacity * VERTICES_PER_FACE);
-        Array.Resize(ref m_indices, capacity * INDICES_PER_FACE);
+        m_slotCount = slots;
     }
 
     private bool InGrid(int x, int y, int z) =>

@@ -5,7 +5,9 @@ using Engine;
 /// <summary>
 /// A printable model: a root whose descendants are the blocks. A copy sorts its blocks into
 /// print order when it is created (bottom layer first), places one block at a time, reports the
-/// main printer's progress and finally bursts apart and shrinks away.
+/// main printer's progress and finally bursts apart and shrinks away. Blocks at rest are drawn
+/// as the one mesh of the root's <see cref="MeshFilter"/>, moving ones as the root's
+/// <see cref="CubeInstances"/>.
 /// </summary>
 public class VoxelObject : Component
 {
@@ -31,6 +33,8 @@ public class VoxelObject : Component
     internal float m_blockSize = 1f;
 
     [NonSerialized] private VoxelMeshBuilder? m_restingMesh;
+    [NonSerialized] private CubeInstances? m_instances;
+    [NonSerialized] private List<Cube> m_moving = new();
     [NonSerialized] private bool m_burst;
 
     /// <summary>The blocks in print order.</summary>
@@ -61,10 +65,39 @@ public class VoxelObject : Component
         foreach (Cube cube in m_cubes)
         {
             cube.m_voxelObject = this;
+            cube.HoldBody();
             cube.SceneObject.SetActive(false);
         }
         Array.Sort(m_cubes, s_printOrder);
         m_restingMesh = CreateRestingMesh();
+        MeshFilter? filter = GetComponent<MeshFilter>();
+        if (filter != null)
+        {
+            filter.Mesh = m_restingMesh?.Mesh;
+        }
+        m_instances = GetComponent<CubeInstances>();
+    }
+
+    // The moving blocks go to the instanced renderer once per frame, after they moved.
+    protected override void LateUpdate()
+    {
+        if (m_instances == null || Application.IsHeadless)
+        {
+            return;
+        }
+        m_instances.Clear();
+        if (m_burst)
+        {
+            foreach (Cube cube in m_cubes)
+            {
+                AddInstance(cube);
+            }
+            return;
+        }
+        foreach (Cube cube in m_moving)
+        {
+            AddInstance(cube);
+        }
     }
 
     /// <summary>Moves the model to the printer; every block takes its current place as its resting place.</summary>
@@ -99,7 +132,7 @@ public class VoxelObject : Component
             return;
         }
         Cube cube = m_cubes[m_index];
-        cube.SceneObject.SetActive(true);
+        Show(cube);
         cube.Transform.Position += new Vector3(0f, DROP_HEIGHT, 0f);
         if (m_mainPrinter)
         {
@@ -118,6 +151,8 @@ public class VoxelObject : Component
             cube.TriggerBang();
             StartRoutine(SrinkCubes(cube.SceneObject));
         }
+        // Only the first block is blown away; the others fall and are knocked about.
+        m_cubes[0].m_rigidBody?.AddExplosionForce(EXPLOSION_FORCE, Transform.Position, EXPLOSION_RADIUS, EXPLOSION_UPWARDS_MODIFIER, ForceMode.IMPULSE);
     }
 
     public IEnumerator SrinkCubes(SceneObject block)
@@ -136,7 +171,7 @@ public class VoxelObject : Component
     {
         foreach (Cube cube in m_cubes)
         {
-            cube.SceneObject.SetActive(true);
+            Show(cube);
         }
     }
 
@@ -158,13 +193,28 @@ public class VoxelObject : Component
 
     internal void CubeLanded(Cube cube)
     {
-        if (m_burst || m_restingMesh == null)
+        if (m_burst || m_restingMesh == null || !m_restingMesh.Add(cube.m_cell, cube.m_color))
         {
             return;
         }
-        if (m_restingMesh.Add(cube.m_cell, cube.m_color))
+        cube.EnterModelMesh();
+        m_moving.Remove(cube);
+    }
+
+    private void Show(Cube cube)
+    {
+        if (!cube.IsInModelMesh && !m_moving.Contains(cube))
         {
-            cube.EnterModelMesh();
+            m_moving.Add(cube);
+        }
+        cube.SceneObject.SetActive(true);
+    }
+
+    private void AddInstance(Cube cube)
+    {
+        if (cube.SceneObject.ActiveInHierarchy)
+        {
+            m_instances!.Add(cube.Transform.LocalToWorldMatrix, cube.m_color);
         }
     }
 

@@ -2,13 +2,29 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// Builds the template of a printable model: a root with a <see cref="VoxelObject"/> and one
-/// child per block with a <see cref="Cube"/>. The footprint is centred on the root and the
-/// bottom layer stands on it, so a copy placed at a printer stands on the printer's base.
+/// Builds the template of a printable model: a root with a <see cref="VoxelObject"/> and its
+/// renderers, and one child per block with a <see cref="Cube"/>, a box collider and a
+/// rigidbody. The footprint is centred on the root and the bottom layer stands on it, so a copy
+/// placed at a printer stands on the printer's base.
 /// </summary>
 public static class VoxelObjectFactory
 {
     public const float DEFAULT_BLOCK_SIZE = 1f;
+
+    /// <summary>Physics (and render) layer of the blocks: bursting blocks pass through each other and only land on the bed.</summary>
+    public const int BLOCK_LAYER = 9;
+    public const string BLOCK_LAYER_NAME = "Blocks";
+
+    /// <summary>
+    /// Names the block layer and stops blocks colliding with blocks. A burst of 800 blocks
+    /// with block-to-block contacts costs five times as much to step, and nobody sees the
+    /// difference in a tumble that lasts a second.
+    /// </summary>
+    public static void ConfigureBlockLayer()
+    {
+        Physics.AddLayer(BLOCK_LAYER, BLOCK_LAYER_NAME);
+        Physics.IgnoreLayerCollision(BLOCK_LAYER, BLOCK_LAYER);
+    }
 
     /// <summary>The template of an authored model, named by its id, with its display name and awards.</summary>
     public static SceneObject CreateTemplate(VoxelModelData model, float blockSize = DEFAULT_BLOCK_SIZE)
@@ -43,7 +59,12 @@ public static class VoxelObjectFactory
         }
         var origin = new Vector3(-(width - 1) * 0.5f * blockSize, 0.5f * blockSize, -(depth - 1) * 0.5f * blockSize);
 
+        ConfigureBlockLayer();
         SceneObject root = SceneObject.CreateTemplate(name);
+        // Each copy gets its own mesh of the blocks at rest and draws its moving blocks as instances.
+        root.AddComponent<MeshFilter>();
+        root.AddComponent<MeshRenderer>();
+        root.AddComponent<CubeInstances>();
         VoxelObject model = root.AddComponent<VoxelObject>();
         model.printName = printName;
         model.printAward = printAward;
@@ -53,9 +74,12 @@ public static class VoxelObjectFactory
         var scale = new Vector3(blockSize, blockSize, blockSize);
         foreach ((VoxelCell cell, Color32 color) in blocks)
         {
-            var block = new SceneObject("Cube", root.Transform);
+            var block = new SceneObject("Cube", root.Transform) { Layer = BLOCK_LAYER };
             block.Transform.LocalPosition = origin + new Vector3(cell.X, cell.Y, cell.Z) * blockSize;
             block.Transform.LocalScale = scale;
+            // A unit box at the block's scale; the body's mass and gravity stay the runtime's defaults.
+            block.AddComponent<BoxCollider>();
+            block.AddComponent<Rigidbody>();
             Cube cube = block.AddComponent<Cube>();
             cube.m_cell = cell;
             cube.m_color = color;

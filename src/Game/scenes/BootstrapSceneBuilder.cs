@@ -5,9 +5,10 @@ using TXCore;
 using TXGameplay;
 
 // Builds the first scene's start-up objects: the start-up object with its three delegates (save
-// buckets, audio, core UI) and the analytics object. Call it from a scene builder after creating
-// the game's own objects; the objects listed for the execution order are switched off here and on
-// again by start-up once every core service exists, in the order given.
+// buckets, audio, core UI) and the presenter of the start-up notices, and the analytics object.
+// Call it from a scene builder after creating the game's own objects; the objects listed for the
+// execution order are switched off here and on again by start-up once every core service exists,
+// in the order given.
 public static class BootstrapSceneBuilder
 {
     public const string OBJECT_NAME = "Bootstrap";
@@ -35,6 +36,7 @@ public static class BootstrapSceneBuilder
         }
         Bootstrap bootstrap = startUp.AddComponent<Bootstrap>();
         bootstrap.m_sceneExecutionOrder = sceneExecutionOrder.ToArray();
+        startUp.AddComponent<StartupNoticePresenter>();
 
         new SceneObject(ANALYTICS_OBJECT_NAME).AddComponent<Analytics>();
         return bootstrap;

@@ -4,10 +4,12 @@ using Engine;
 public static class GameScenes
 {
     public const string DEMO = "demo";
+    public const string GAME = GameScene.NAME;
     public const string GALLERY = GalleryScene.NAME;
 
     public static void RegisterAll()
     {
+        SceneManager.AddScene(GAME, GameScene.Build);
         SceneManager.AddScene(DEMO, DemoScene.Build);
         SceneManager.AddScene(GALLERY, GalleryScene.Build);
     }

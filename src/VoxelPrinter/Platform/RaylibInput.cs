@@ -4,7 +4,7 @@ using Key = Engine.Key;
 
 namespace VoxelPrinter.Platform;
 
-/// <summary>Feeds the window's mouse and keyboard into the engine's input each frame.</summary>
+/// <summary>Feeds the window's mouse and keyboard into the engine's input each frame, with the back action as <see cref="Key.BACK"/>.</summary>
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyTable();
@@ -24,14 +24,23 @@ internal static class RaylibInput
         }
         foreach ((Key key, KeyboardKey raylibKey) in s_keys)
         {
-            bool down = Raylib.IsKeyDown(raylibKey);
-            if (!down && Raylib.IsKeyPressed(raylibKey))
-            {
-                // Pressed and released between two polls: still a press.
-                Engine.Input.SetKey(key, true);
-            }
-            Engine.Input.SetKey(key, down);
+            FeedKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey));
         }
+        // The platform back action: Backspace or the mouse's back side button (which GLFW, and
+        // so raylib, reports as the side button). Escape stays the window's quit key.
+        FeedKey(Key.BACK,
+            Raylib.IsKeyDown(KeyboardKey.Backspace) || Raylib.IsMouseButtonDown(MouseButton.Side),
+            Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsMouseButtonPressed(MouseButton.Side));
+    }
+
+    private static void FeedKey(Key key, bool down, bool pressed)
+    {
+        if (!down && pressed)
+        {
+            // Pressed and released between two polls: still a press.
+            Engine.Input.SetKey(key, true);
+        }
+        Engine.Input.SetKey(key, down);
     }
 
     private static void FeedButton(int button, MouseButton raylibButton)

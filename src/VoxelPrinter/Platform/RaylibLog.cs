@@ -40,6 +40,12 @@ internal static unsafe class RaylibLog
             return;
         }
         string message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        // The bar glyph of the UI font is taller than the font size; raylib says so at every
+        // font size it packs. Nothing is wrong with the picture, so keep the log readable.
+        if (message.Contains("size is bigger than expected font size", StringComparison.Ordinal))
+        {
+            return;
+        }
         if (level >= (int)TraceLogLevel.Error)
         {
             Log.Error(message);

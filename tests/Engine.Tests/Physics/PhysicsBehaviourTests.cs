@@ -31,6 +31,25 @@ public class PhysicsBehaviourTests : WorldTest
     }
 
     [Fact]
+    public void IgnoredLayersPassThroughEachOtherButStillLandOnTheFloor()
+    {
+        PhysicsScene.Floor();
+        Engine.Physics.IgnoreLayerCollision(9, 9);
+        Rigidbody lower = PhysicsScene.Cube(new Vector3(0f, 0.5f, 0f));
+        Rigidbody upper = PhysicsScene.Cube(new Vector3(0f, 2f, 0f));
+        lower.SceneObject.Layer = 9;
+        upper.SceneObject.Layer = 9;
+
+        StepSeconds(2f);
+
+        // Both rest on the floor in the same place: the upper cube fell through the lower one.
+        Assert.Equal(0.5f, lower.Transform.Position.Y, 0.05f);
+        Assert.Equal(0.5f, upper.Transform.Position.Y, 0.05f);
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(9, 9));
+        Assert.False(Engine.Physics.GetIgnoreLayerCollision(9, 0));
+    }
+
+    [Fact]
     public void KinematicBodyIgnoresGravityAndForcesButPushesADynamicBody()
     {
         PhysicsScene.Floor();

@@ -3,6 +3,7 @@ using Engine;
 using TestSupport;
 using TXCore;
 using TXGameplay;
+using TXHaptics;
 using static UpgradeManager;
 
 namespace Game.Tests.Printing;
@@ -33,6 +34,9 @@ public class PrinterTests : WorldTest
     [Fact]
     public void WholePrintPlacesEveryBlockThenBurstsAndPaysWithItsDelays()
     {
+        HapticsManager haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();
+        haptics.Initialise();
+        Canopy.Instance.InitialiseHapticsCanopy(haptics);
         PrinterManager manager = Start(0.5f, PrintingScene.Column("Tower", 2, award: 100, firstAward: 500));
         Printer printer = PrintingScene.PrinterAt(manager, 0);
 
@@ -58,6 +62,8 @@ public class PrinterTests : WorldTest
         Assert.True(Tavrel.GetBool(BucketGameplay.UNLOCKED_MODEL_COUNT, false, "1"));
         Assert.Equal("Tower", printer.VoxelObject!.SceneObject.Name);
         Assert.Single(World.FindObjectsOfType<VoxelObject>());
+        Assert.Equal(new[] { HapticsManager.HapticType.LIGHT, HapticsManager.HapticType.LIGHT },
+            ((HapticsDesktop)haptics.Haptics!).Nudges.Select(n => n.Type));
     }
 
     [Theory]
@@ -129,6 +135,12 @@ public class PrinterTests : WorldTest
     [Fact]
     public void FramesBetweenBlockPlacementsAllocateNothing()
     {
+        // What frames of an empty world cost, for the runtime's own work.
+        Step(5, TICK);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(20, TICK);
+        long runtime = GC.GetAllocatedBytesForCurrentThread() - before;
+
         // Blocks are placed at 1.6 s and 4.7 s; from 3.1 s the arms and heads move while the
         // first blocks still glide until 3.6 s.
         StoredSettings.SetInt("levelPRINTER", 3);
@@ -136,12 +148,12 @@ public class PrinterTests : WorldTest
         StepSeconds(3.2f, TICK);
         int placed = m_log.Count;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        before = GC.GetAllocatedBytesForCurrentThread();
         Step(20, TICK);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(placed, m_log.Count);
         Assert.Equal(4, World.FindObjectsOfType<Cube>().Count(c => c.IsGliding));
-        Assert.Equal(0, allocated);
+        Assert.Equal(runtime, allocated);
     }
 }

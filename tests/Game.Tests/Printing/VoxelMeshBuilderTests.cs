@@ -10,9 +10,9 @@ public class VoxelMeshBuilderTests
     private static VoxelCell[] Box(int width, int height, int depth)
     {
         var cells = new List<VoxelCell>();
-        for (int x = 0; x < width; x++)
+        for (int y = 0; y < height; y++)
         {
-            for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
                 for (int z = 0; z < depth; z++)
                 {
@@ -21,6 +21,24 @@ public class VoxelMeshBuilderTests
             }
         }
         return cells.ToArray();
+    }
+
+    // The triangles that cover any area, with the normal of their first vertex.
+    private static List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)> VisibleTriangles(Mesh mesh)
+    {
+        var visible = new List<(Vector3, Vector3, Vector3, Vector3)>();
+        int[] triangles = mesh.Triangles;
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            Vector3 a = mesh.Vertices[triangles[i]];
+            Vector3 b = mesh.Vertices[triangles[i + 1]];
+            Vector3 c = mesh.Vertices[triangles[i + 2]];
+            if (Vector3.Cross(b - a, c - a).LengthSquared() > 0f)
+            {
+                visible.Add((a, b, c, mesh.Normals[triangles[i]]));
+            }
+        }
+        return visible;
     }
 
     public static TheoryData<VoxelCell[], int> Shapes => new()
@@ -35,7 +53,7 @@ public class VoxelMeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void OnlyFacesBetweenABlockAndEmptySpaceAreBuilt(VoxelCell[] cells, int faces)
+    public void OnlyFacesBetweenABlockAndEmptySpaceAreDrawn(VoxelCell[] cells, int faces)
     {
         var builder = new VoxelMeshBuilder(3, 3, 3, Vector3.Zero, 1f);
         foreach (VoxelCell cell in cells)
@@ -43,12 +61,9 @@ public class VoxelMeshBuilderTests
             Assert.True(builder.Add(cell, RED));
         }
 
-        Assert.True(builder.Build());
-
         Assert.Equal(faces, builder.FaceCount);
-        Assert.Equal(faces * 4, builder.Positions.Length);
-        Assert.Equal(faces * 6, builder.Indices.Length);
-        Assert.False(builder.Build());
+        Assert.Equal(2 * faces, VisibleTriangles(builder.Mesh).Count);
+        Assert.Equal(builder.SlotCount * 4, builder.Mesh.VertexCount);
     }
 
     [Fact]
@@ -59,23 +74,36 @@ public class VoxelMeshBuilderTests
         var blue = new Color32(0, 0, 255, 255);
         builder.Add(new VoxelCell(0, 0, 0), RED);
         builder.Add(new VoxelCell(1, 0, 0), blue);
-        builder.Build();
 
-        ReadOnlySpan<int> indices = builder.Indices;
-        for (int i = 0; i < indices.Length; i += 3)
+        var triangles = VisibleTriangles(builder.Mesh);
+        Assert.Equal(20, triangles.Count);
+        foreach ((Vector3 a, Vector3 b, Vector3 c, Vector3 normal) in triangles)
         {
-            Vector3 a = builder.Positions[indices[i]];
-            Vector3 b = builder.Positions[indices[i + 1]];
-            Vector3 c = builder.Positions[indices[i + 2]];
-            Vector3 normal = builder.Normals[indices[i]];
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f);
-            // Every corner lies on the surface of the 1 × 0.5 × 0.5 box of the two blocks.
-            Vector3 centre = (a + b + c) / 3f;
-            Assert.InRange(centre.X, origin.X - 0.25f, origin.X + 0.75f);
-            Assert.InRange(centre.Y, origin.Y - 0.25f, origin.Y + 0.25f);
+            // The face lies on the surface of the 1 × 0.5 × 0.5 box of the two blocks, on its normal's side.
+            Vector3 centre = (a + b + c) / 3f - (origin + new Vector3(0.25f, 0f, 0f));
+            Vector3 extent = new(0.5f, 0.25f, 0.25f);
+            Assert.Equal(Vector3.Dot(extent, Vector3.Abs(normal)), Vector3.Dot(centre, normal), 5);
         }
-        Assert.Equal(5 * 4, builder.Colors.ToArray().Count(c => c == RED));
-        Assert.Equal(5 * 4, builder.Colors.ToArray().Count(c => c == blue));
+        int[] used = builder.Mesh.Triangles.Distinct().ToArray();
+        Assert.Equal(10 * 4, used.Count(v => builder.Mesh.Colors[v] == RED) + used.Count(v => builder.Mesh.Colors[v] == blue));
+    }
+
+    [Fact]
+    public void LandingBlockPatchesAFewVerticesAndReusesTheCoveredFace()
+    {
+        var builder = new VoxelMeshBuilder(1, 2, 1, Vector3.Zero, 1f);
+        builder.Add(new VoxelCell(0, 0, 0), RED);
+        int layout = builder.Mesh.LayoutVersion;
+        builder.Mesh.ClearDirty();
+
+        builder.Add(new VoxelCell(0, 1, 0), RED);
+
+        Assert.Equal(10, builder.FaceCount);
+        Assert.Equal(layout, builder.Mesh.LayoutVersion);
+        // The covered top face's slot is taken again: ten faces in the first ten slots.
+        Assert.True(builder.Mesh.DirtyCount > 0);
+        Assert.True(builder.Mesh.DirtyStart + builder.Mesh.DirtyCount <= 10 * 4);
     }
 
     [Fact]
@@ -86,14 +114,28 @@ public class VoxelMeshBuilderTests
         Assert.False(builder.Add(new VoxelCell(0, 1, 0), RED));
         Assert.False(builder.Add(new VoxelCell(1, 0, 0), RED));
         Assert.False(builder.Add(new VoxelCell(0, -1, 0), RED));
-        builder.Build();
-        int version = builder.Version;
 
         builder.Clear();
 
-        Assert.True(builder.Build());
         Assert.Equal(0, builder.FaceCount);
-        Assert.Equal(version + 1, builder.Version);
+        Assert.Empty(VisibleTriangles(builder.Mesh));
         Assert.False(builder.Contains(new VoxelCell(0, 1, 0)));
+        Assert.True(builder.Add(new VoxelCell(0, 1, 0), RED));
+        Assert.Equal(6, builder.FaceCount);
+    }
+
+    [Fact]
+    public void ManyBlocksGrowTheMeshOnlyAFewTimes()
+    {
+        var builder = new VoxelMeshBuilder(10, 10, 8, Vector3.Zero, 1f);
+        int layout = builder.Mesh.LayoutVersion;
+        foreach (VoxelCell cell in Box(10, 10, 8))
+        {
+            builder.Add(cell, RED);
+        }
+
+        Assert.Equal(2 * (100 + 80 + 80), builder.FaceCount);
+        Assert.InRange(builder.Mesh.LayoutVersion - layout, 1, 8);
+        Assert.InRange(builder.SlotCount, builder.FaceCount, 2 * builder.FaceCount);
     }
 }

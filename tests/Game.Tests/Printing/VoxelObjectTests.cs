@@ -146,4 +146,53 @@ public class VoxelObjectTests : WorldTest
         Assert.False(copy.Cubes[2].IsGliding);
         Assert.Equal(0, copy.RestingMesh.BlockCount);
     }
+
+    [Fact]
+    public void MovingBlocksAreDrawnAsInstancesAndRestingOnesAsTheModelMesh()
+    {
+        Application.IsHeadless = false;
+        VoxelObject copy = Copy(PrintingScene.Column("Tower", 3));
+        var instances = copy.GetComponent<CubeInstances>()!;
+        Assert.Same(copy.RestingMesh!.Mesh, copy.GetComponent<MeshFilter>()!.Mesh);
+
+        copy.PrintBlock();
+        Step();
+        Assert.Equal(1, instances.Count);
+        Assert.Equal(copy.Cubes[0].Transform.LocalToWorldMatrix, instances.Matrices[0]);
+        Assert.Equal(new Color32(200, 60, 50, 255), instances.Colors[0]);
+
+        StepSeconds(2.1f);
+        copy.PrintBlock();
+        Step();
+        Assert.Equal(1, instances.Count);
+        Assert.Equal(6, copy.RestingMesh.FaceCount);
+
+        copy.TriggerBang();
+        Step();
+        Assert.Equal(2, instances.Count);
+        Assert.Equal(0, copy.RestingMesh.FaceCount);
+    }
+
+    [Fact]
+    public void BurstBlowsAwayOnlyTheFirstBlockAndHandsTheOthersToGravity()
+    {
+        var row = new List<(VoxelCell, Color32)>();
+        for (int x = 0; x < 3; x++)
+        {
+            row.Add((new VoxelCell(x, 0, 0), new Color32(90, 90, 90, 255)));
+        }
+        VoxelObject copy = Copy(VoxelObjectFactory.CreateTemplate("Row", row, "Row", 1, 1));
+        copy.ShowAllCubes();
+        StepSeconds(2.1f);
+
+        copy.TriggerBang();
+        StepSeconds(0.1f);
+
+        Assert.All(copy.Cubes, c => Assert.False(c.m_rigidBody!.IsKinematic));
+        Vector3 blown = copy.Cubes[0].m_rigidBody!.Velocity;
+        Assert.True(blown.Length() > 100f, "first block " + blown);
+        // Blown up and away from the model's centre, on the side where the block stands.
+        Assert.True(blown.Y > 0f && blown.X < 0f, "first block " + blown);
+        Assert.All(copy.Cubes.Skip(1), c => Assert.InRange(c.m_rigidBody!.Velocity.Length(), 0.1f, 5f));
+    }
 }

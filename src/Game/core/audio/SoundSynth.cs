@@ -25,11 +25,13 @@ public static class SoundSynth
     }
 
     private static Clips? s_clips;
+    private static Task<Clips>? s_prewarm;
+    private static readonly object s_lock = new();
 
     // A fresh list over clips made once per run: clips are immutable, and a start costs a tenth of a second of synthesis.
     public static AudioSoundList CreateSoundList()
     {
-        Clips clips = s_clips ??= new Clips(Click(), ButtonPositive(), ButtonNegative(), Talk(), NewRecord(), MusicMain(), MusicMenu());
+        Clips clips = s_clips ??= (s_prewarm ?? Task.FromResult(BuildAll())).GetAwaiter().GetResult();
         return new AudioSoundList
         {
             ButtonPositive = new AudioClipReference(clips.ButtonPositive, 0.8f),
@@ -40,6 +42,36 @@ public static class SoundSynth
             MusicMain = new AudioClipReference(clips.MusicMain, 0.6f),
             MusicMenu = new AudioClipReference(clips.MusicMenu, 0.6f),
         };
+    }
+
+    /// <summary>
+    /// Starts synthesising on worker threads (the music loops take a few hundred milliseconds),
+    /// so the host can call this before opening its window and start-up finds the clips ready.
+    /// </summary>
+    public static void Prewarm()
+    {
+        lock (s_lock)
+        {
+            s_prewarm ??= Task.Run(BuildAll);
+        }
+    }
+
+    // Every clip is independent, so they are made side by side.
+    private static Clips BuildAll()
+    {
+        AudioClip? click = null, positive = null, negative = null, talk = null, record = null, main = null, menu = null;
+        Parallel.Invoke(
+            () => main = MusicMain(),
+            () => menu = MusicMenu(),
+            () =>
+            {
+                click = Click();
+                positive = ButtonPositive();
+                negative = ButtonNegative();
+                talk = Talk();
+                record = NewRecord();
+            });
+        return new Clips(click!, positive!, negative!, talk!, record!, main!, menu!);
     }
 
     public static AudioClip Click()

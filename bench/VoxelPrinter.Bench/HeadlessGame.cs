@@ -1,0 +1,18 @@
+using Engine;
+
+/// <summary>The shipped game scene in a fresh headless world on an in-memory save, as the bench runs use it.</summary>
+internal static class HeadlessGame
+{
+    public const float FRAME = 1f / 60f;
+
+    /// <param name="prepare">writes stored settings (say upgrade levels) before the scene starts</param>
+    public static void Boot(Action? prepare = null)
+    {
+        World.Reset();
+        StoredSettings.Use(new MemorySettingsStore());
+        prepare?.Invoke();
+        SceneManager.AddScene(GameScene.NAME, GameScene.Build);
+        SceneManager.LoadSceneNow(GameScene.NAME);
+        World.Step(FRAME);
+    }
+}

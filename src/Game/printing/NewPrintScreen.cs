@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The panel that presents a model printed for the first time: its name, its first-time award
+/// and a turning copy of its display object on render layer 8, for 3.35 seconds.
+/// </summary>
+public class NewPrintScreen : Component
+{
+    public const int MODEL_LAYER = 8;
+    public const float SHOW_SECONDS = 3.35f;
+    private const float MODEL_SCALE = 300f;
+    private const float TURN_DEGREES_PER_FRAME = 1f;
+
+    internal Text? m_objectName;
+    internal Text? m_rewardText;
+    internal SceneObject? m_newObjectAttachPoint;
+    internal CatalogManager? m_catalogManager;
+    internal PrinterManager? m_printerManager;
+    [NonSerialized] internal float m_durationCounter;
+
+    public float DurationCounter => m_durationCounter;
+
+    public void TriggerNewPrint(int print)
+    {
+        PrinterManager printers = m_printerManager ?? throw new InvalidOperationException("The new-print panel has no printer manager");
+        CatalogManager catalog = m_catalogManager ?? throw new InvalidOperationException("The new-print panel has no catalog manager");
+        VoxelObject model = printers.objectPool[print].GetComponent<VoxelObject>()
+            ?? throw new InvalidOperationException("The model " + print + " has no voxel object");
+        if (m_objectName != null)
+        {
+            m_objectName.Value = model.printName;
+        }
+        if (m_rewardText != null)
+        {
+            m_rewardText.Value = "+ " + model.firstTimePrintAward.ToString("N0", CultureInfo.CurrentCulture);
+        }
+        if (m_newObjectAttachPoint == null)
+        {
+            return;
+        }
+        m_newObjectAttachPoint.Transform.LocalRotation = Quaternion.Identity;
+        SceneObject copy = Instantiate(catalog.ReturnCatalogObject(print));
+        SetLayer(copy.Transform, MODEL_LAYER);
+        copy.Transform.SetParent(m_newObjectAttachPoint.Transform, false);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = new Vector3(MODEL_SCALE);
+        Destroy(copy, SHOW_SECONDS);
+        m_durationCounter = SHOW_SECONDS;
+    }
+
+    protected override void Update()
+    {
+        m_newObjectAttachPoint?.Transform.Rotate(Vector3.UnitY, TURN_DEGREES_PER_FRAME, Space.SELF);
+        m_durationCounter -= Time.DeltaTime;
+        if (m_durationCounter <= 0f)
+        {
+            SceneObject.SetActive(false);
+        }
+    }
+
+    private static void SetLayer(Transform root, int layer)
+    {
+        root.SceneObject.Layer = layer;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            SetLayer(root.GetChild(i), layer);
+        }
+    }
+}

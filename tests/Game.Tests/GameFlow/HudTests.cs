@@ -1,0 +1,193 @@
+using Engine;
+using TestSupport;
+using TXGameplay;
+using UI;
+using static Game.Tests.GameFlow.GameSceneHarness;
+
+namespace Game.Tests.GameFlow;
+
+public sealed class HudTests : WorldTest
+{
+    private static string[] QueueLabels() => Find<PrintQueueUI>().m_printQueueUI.Select(t => t.Value).ToArray();
+
+    [Fact]
+    public void TheGameStartsOnTheGameScreenWithTheMainPrinterOnly()
+    {
+        Boot();
+        ScreenManager screens = ScreenManager.Instance!;
+        Assert.Equal(1, screens.GetScreenStackCount());
+        Assert.IsType<GameScreen>(screens.GetCurrentScreen());
+        Assert.Equal("Prefabs/Screens/GameScreen", GameScreenManager.GetScreenName(GameScreenManager.ScreenID.GAMEPLAY_SCREEN));
+        PrinterManager printers = Find<PrinterManager>();
+        Assert.Equal(new[] { true, false, false, false }, printers.m_printers.Select(p => p.ActiveSelf));
+        HidePrinterUI[] views = World.FindObjectsOfType<HidePrinterUI>().OrderBy(v => v.m_printer).ToArray();
+        Assert.Equal(new[] { true, false, false, false }, views.Select(v => v.m_printerTexture!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1920, 1080, 0.5625f)]
+    public void TheLayoutFitsWholeOnPortraitAndLandscapeScreens(int width, int height, float frameScale)
+    {
+        Display.Set(width, height);
+        Boot();
+        Step(2);
+        Transform frame = Find<PortraitFrame>().Transform;
+        Assert.Equal(frameScale, frame.LocalScale.X, 3);
+        foreach (UpgradeButton button in World.FindObjectsOfType<UpgradeButton>())
+        {
+            Rect area = RectTransform.Of(button.SceneObject).WorldRect;
+            Assert.True(area.XMin >= -0.5f && area.YMin >= -0.5f && area.XMax <= width + 0.5f && area.YMax <= height + 0.5f, button.Name + " at " + area);
+        }
+    }
+
+    [Fact]
+    public void TheQueueListShowsTheWalkAndTheNewModelComesNextForTheMainPrinter()
+    {
+        SetLevel(UpgradeManager.UpgradeType.OBJECT, 2);
+        SetLevel(UpgradeManager.UpgradeType.SPEED, 3);
+        Boot();
+        StepSeconds(0.2f);
+        // Queue 2, 1, 0, 2, 1 turned once by the main printer's first request.
+        Assert.Equal(new[] { "House", "Car", "Tree", "House", "Tree" }, QueueLabels());
+
+        SimpleBank.Instance!.AddMoney(1000);
+        Tap(UpgradeButtonFor(UpgradeManager.UpgradeType.OBJECT));
+        Assert.Equal(3, UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.OBJECT));
+        // The model handed out last stays first; the new model follows it.
+        Assert.Equal(new[] { "House", "Duck", "Tree", "House", "Car" }, QueueLabels());
+
+        Printer main = PrintingAt(0);
+        StepUntil(() => main.VoxelObject!.printName != "House", 400f);
+        Assert.Equal("Duck", main.VoxelObject!.printName);
+        Assert.Equal(new[] { "Duck", "Tree", "House", "Car", "Duck" }, QueueLabels());
+    }
+
+    [Theory]
+    [InlineData(0f, "1 %", 0.01f)]
+    [InlineData(97f, "100 %", 1f)]
+    [InlineData(96.2f, "97 %", 0.972f)]
+    [InlineData(-5f, "0 %", 0f)]
+    [InlineData(150f, "100 %", 1f)]
+    public void TheProgressBarShowsThePercentPlusOne(float percent, string text, float fill)
+    {
+        Boot();
+        GameplayEvents.SendUpdateCubePercentEvent(percent);
+        TimerBarUI bar = Find<TimerBarUI>();
+        Assert.Equal(text, bar.m_timerBarPercent!.Value);
+        Assert.Equal(fill, bar.m_timerBar!.FillAmount, 4);
+    }
+
+    [Theory]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 0, 9, false, "Level: 1", "10")]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 0, 10, true, "Level: 1", "10")]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 3, 1000, false, "Level: 4", "25")]
+    [InlineData(UpgradeManager.UpgradeType.OBJECT, 0, 20, true, "1 Object", "20")]
+    [InlineData(UpgradeManager.UpgradeType.OBJECT, 4, 59, false, "5 Object", "60")]
+    [InlineData(UpgradeManager.UpgradeType.PRINTER, 1, 100, true, "2 Printers", "100")]
+    [InlineData(UpgradeManager.UpgradeType.PRINTER, 3, 100000, false, "4 Printers", "200")]
+    public void UpgradeButtonsAreUsableOnlyWhenAffordableAndBelowTheCap(UpgradeManager.UpgradeType type, int level, long money,
+        bool interactable, string levelText, string costText)
+    {
+        SetLevel(type, level);
+        Boot();
+        SimpleBank.Instance!.OverrideMoney(money);
+        Step();
+        UpgradeButton button = UpgradeButtonFor(type);
+        Assert.Equal(interactable, button.m_button!.Interactable);
+        Assert.Equal(levelText, button.m_level!.Value);
+        Assert.Equal(costText, button.m_cost!.Value);
+    }
+
+    [Theory]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 0, "0.50 s → 0.40 s per block")]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 3, "maximum reached")]
+    [InlineData(UpgradeManager.UpgradeType.OBJECT, 0, "next: House")]
+    [InlineData(UpgradeManager.UpgradeType.OBJECT, 2, "next: Duck")]
+    [InlineData(UpgradeManager.UpgradeType.PRINTER, 2, "3 → 4 printers")]
+    public void RestingThePointerOnAnUpgradeShowsWhatTheNextLevelGives(UpgradeManager.UpgradeType type, int level, string hint)
+    {
+        SetLevel(type, level);
+        Boot();
+        UpgradeButton button = UpgradeButtonFor(type);
+        UpgradeButtonLook look = button.GetComponent<UpgradeButtonLook>()!;
+        Assert.False(look.m_hint!.ActiveSelf);
+        Input.SetPointer(RectTransform.Of(button.SceneObject).WorldRect.Center, false, false, false);
+        Step(2);
+        Assert.True(look.m_hint.ActiveSelf);
+        Assert.Equal(hint, look.m_hintText!.Value);
+        Input.SetPointer(System.Numerics.Vector2.Zero, false, false, false);
+        Step(2);
+        Assert.False(look.m_hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void APressBuysOneLevelAndEveryButtonShowsItAtOnce()
+    {
+        Boot();
+        SimpleBank.Instance!.OverrideMoney(100);
+        Step();
+        var haptics = (TXHaptics.HapticsDesktop)TXCore.Canopy.Instance.Haptics!.HapticsManager!.Haptics!;
+        int lightBefore = haptics.Nudges.Count(n => n.Type == TXHaptics.HapticsManager.HapticType.LIGHT);
+
+        UpgradeButton speed = UpgradeButtonFor(UpgradeManager.UpgradeType.SPEED);
+        Tap(speed);
+
+        Assert.Equal(1, UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.SPEED));
+        Assert.Equal(90, Money);
+        Assert.Equal("Level: 2", speed.m_level!.Value);
+        Assert.Equal("15", speed.m_cost!.Value);
+        Assert.Equal(lightBefore + 1, haptics.Nudges.Count(n => n.Type == TXHaptics.HapticsManager.HapticType.LIGHT));
+        Assert.Equal(0, UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.OBJECT));
+
+        // A press while the button is greyed out does nothing.
+        SimpleBank.Instance!.OverrideMoney(5);
+        Step();
+        Tap(speed);
+        Assert.Equal(1, UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.SPEED));
+        Assert.Equal(5, Money);
+    }
+
+    [Fact]
+    public void TheCoinCounterCountsUpInQuartersThenSingleSteps()
+    {
+        Boot();
+        CoinWidget widget = Find<CoinWidget>();
+        Assert.Equal("0", widget.m_currentMoney!.Value);
+        SimpleBank.Instance!.AddMoney(100);
+        var shown = new List<string>();
+        StepUntil(() =>
+        {
+            string value = widget.m_currentMoney!.Value;
+            if (shown.Count == 0 || shown[^1] != value)
+            {
+                shown.Add(value);
+            }
+            return value == "100";
+        }, 5f);
+        Assert.Equal(new[] { "0", "25", "43", "57", "67", "75", "81", "85", "88", "91", "93", "94", "95", "96", "97", "98", "99", "100" }, shown);
+        // The game screen's own total is plain digits.
+        SimpleBank.Instance!.OverrideMoney(1234567);
+        Assert.Equal("1234567", Find<GameScreen>().m_coinTotal!.Value);
+    }
+
+    [Fact]
+    public void TheSpeedDialRisesWithPressesAndFallsBack()
+    {
+        Boot();
+        SpeedDial dial = Find<SpeedDial>();
+        Button boost = ButtonNamed("Boost Button");
+        Tap(boost);
+        Assert.Equal(SpeedDial.SPEED_ADD_AMOUNT, dial.SpeedBoost, 4);
+        for (int i = 0; i < 25; i++)
+        {
+            Tap(boost);
+        }
+        Assert.Equal(1f, dial.SpeedBoost, 4);
+        StepSeconds(10f);
+        Assert.Equal(0f, dial.SpeedBoost);
+    }
+
+    private static Printer PrintingAt(int index) => Find<PrinterManager>().m_printers[index].GetComponent<Printer>()!;
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using TestSupport;
+using static Game.Tests.GameFlow.GameSceneHarness;
+
+namespace Game.Tests.GameFlow;
+
+public sealed class ScreensTests : WorldTest
+{
+    [Fact]
+    public void ANewModelOpensThePanelOnceWithItsNameAwardAndTurningCopy()
+    {
+        Boot();
+        NewPrintScreen panel = Find<NewPrintScreen>();
+        Assert.False(panel.SceneObject.ActiveSelf);
+
+        GameplayEvents.SendNewPrintObjectEvent(3);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("Duck", panel.m_objectName!.Value);
+        Assert.Equal("+ 1,230", panel.m_rewardText!.Value);
+        Transform copy = panel.m_newObjectAttachPoint!.Transform.GetChild(0);
+        Assert.Equal(NewPrintScreen.MODEL_LAYER, copy.SceneObject.Layer);
+        Assert.All(copy.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(NewPrintScreen.MODEL_LAYER, r.Layer));
+        Assert.Equal(new Vector3(300f), copy.LocalScale);
+
+        // A second new model while the panel shows is not presented.
+        StepSeconds(1f);
+        GameplayEvents.SendNewPrintObjectEvent(4);
+        Assert.Equal("Duck", panel.m_objectName!.Value);
+        Assert.Equal(1, panel.m_newObjectAttachPoint!.Transform.ChildCount);
+        Assert.NotEqual(Quaternion.Identity, panel.m_newObjectAttachPoint.Transform.LocalRotation);
+
+        StepSeconds(2.5f);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.True(copy.SceneObject.IsDestroyed);
+
+        // Once hidden, the next new model is presented again.
+        GameplayEvents.SendNewPrintObjectEvent(4);
+        Assert.Equal("Rocket", panel.m_objectName!.Value);
+    }
+
+    [Fact]
+    public void TheCatalogButtonShowsTheCatalogAndSwitchesTheLightBothWays()
+    {
+        Boot();
+        CatalogButton button = Find<CatalogButton>();
+        SceneObject catalog = button.m_CatalogScreen!;
+        SceneObject light = Find<GameManager>().m_directonalLight!;
+        SceneObject firstView = Find<PrinterManager>().m_printers[0].Transform.Find("View Camera")!.SceneObject;
+        Assert.False(catalog.ActiveSelf);
+
+        Tap(button);
+        Assert.True(catalog.ActiveSelf);
+        Assert.False(light.ActiveSelf);
+        // The covered printer views stop drawing while the catalog's stage films.
+        Assert.False(firstView.ActiveSelf);
+        CatalogObject[] cells = catalog.GetComponent<CatalogUI>()!.m_catalogObjects.ToArray();
+        Assert.All(cells, c => Assert.True(c.m_lockGraphic!.ActiveSelf));
+
+        Tap(ButtonNamed("Close"));
+        Assert.False(catalog.ActiveSelf);
+        Assert.True(light.ActiveSelf);
+        Assert.True(firstView.ActiveSelf);
+
+        button.CatalogButtonPressed();
+        button.CatalogButtonPressed();
+        Assert.False(catalog.ActiveSelf);
+        Assert.True(light.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnOpenCatalogShowsAModelThePrinterUnlocks()
+    {
+        Boot();
+        Find<CatalogButton>().CatalogButtonPressed();
+        Step();
+        CatalogUI catalog = Find<CatalogUI>();
+        Find<CatalogManager>().UpdateCatalog(0);
+        GameplayEvents.SendUpdateCatalogUIEvent();
+        Step();
+        Assert.False(catalog.m_catalogObjects[0].m_lockGraphic!.ActiveSelf);
+        Assert.True(catalog.m_catalogObjects[0].m_unlockedGraphic!.ActiveSelf);
+        Assert.True(catalog.m_catalogObjects[1].m_lockGraphic!.ActiveSelf);
+        Assert.Equal("1 / 6", catalog.SceneObject.GetComponentInChildren<CatalogCounter>()!.m_text!.Value);
+    }
+}

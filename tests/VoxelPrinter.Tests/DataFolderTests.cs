@@ -1,0 +1,106 @@
+using Engine;
+using TestSupport;
+using TXCore;
+
+namespace VoxelPrinter.Tests;
+
+public sealed class DataFolderTests : WorldTest
+{
+    private readonly string m_root = Path.Combine(Path.GetTempPath(), "vp-data-" + Guid.NewGuid().ToString("N"));
+
+    public DataFolderTests()
+    {
+        Directory.CreateDirectory(m_root);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(m_root, true);
+    }
+
+    private (int Code, string Output, string Error) Run(string dataDirectory, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        // The store warns on the process's standard error; catch that as well.
+        TextWriter console = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            int code = Program.Run(args.Concat(new[] { "--headless", "--data-dir", dataDirectory }).ToArray(), output, error);
+            return (code, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+    }
+
+    // Root ignores folder permissions, so the folders here are unusable in ways no user can write through.
+    [Theory]
+    [InlineData("under-a-file")]
+    [InlineData("database-is-a-folder")]
+    public void AFolderThatTakesNoDatabaseEndsTheRunWithAMessageNamingIt(string variant)
+    {
+        string folder;
+        if (variant == "under-a-file")
+        {
+            string file = Path.Combine(m_root, "plain-file");
+            File.WriteAllText(file, "not a folder");
+            folder = Path.Combine(file, "data");
+        }
+        else
+        {
+            folder = Path.Combine(m_root, "data");
+            Directory.CreateDirectory(Path.Combine(folder, SqliteSettingsStore.FILE_NAME));
+        }
+
+        (int code, string output, string error) = Run(folder, "--frames", "1");
+
+        Assert.Equal(CommandLine.EXIT_FAILURE, code);
+        Assert.Equal("", output);
+        Assert.Contains("'" + folder + "'", error);
+        Assert.Contains("--data-dir", error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.DoesNotContain("kept as", error);
+        Assert.Empty(Directory.GetFiles(m_root, "*broken*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void ASettingsFileMovedAsideIsShownToThePlayerAtStartUp()
+    {
+        string folder = Path.Combine(m_root, "data");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, SqliteSettingsStore.FILE_NAME), "scribbled over");
+        SceneManager.AddScene("notice-probe", () =>
+        {
+            BootstrapSceneBuilder.Build(BootstrapSceneBuilder.CreateRootCanvas());
+            new SceneObject("Probe").AddComponent<PopUpProbe>();
+        });
+
+        (int code, _, _) = Run(folder, "--scene", "notice-probe", "--frames", "5");
+
+        Assert.Equal(CommandLine.EXIT_OK, code);
+        string shown = Assert.Single(PopUpProbe.s_bodies);
+        Assert.Contains("could not be used", shown);
+        Assert.Contains(".broken-", shown);
+        Assert.Single(Directory.GetFiles(folder, SqliteSettingsStore.FILE_NAME + ".broken-*"));
+        Assert.Contains(LogSink.Warnings, w => w == shown);
+    }
+
+    private sealed class PopUpProbe : Component
+    {
+        public static readonly HashSet<string> s_bodies = new();
+
+        protected override void Awake() => s_bodies.Clear();
+
+        protected override void Update()
+        {
+            foreach (PopUpInfo popup in FindObjectsOfType<PopUpInfo>())
+            {
+                s_bodies.Add(popup.SceneObject.GetComponentsInChildren<Text>().Single(t => t.Name == "Body").Value);
+            }
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+
+namespace VoxelPrinter.Tests;
+
+/// <summary>The game itself in a window: its screenshot shows the HUD over the main printer's view.</summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "vp-game-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+        {
+            Directory.Delete(m_folder, true);
+        }
+    }
+
+    [XvfbFact]
+    public void TheGameDrawsItsHudOverTheMainPrintersView()
+    {
+        string png = Path.Combine(m_folder, "game.png");
+        (int code, string output, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
+            "--frames", "240", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+        JsonElement summary = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last()).RootElement;
+        Assert.Equal(0, summary.GetProperty("money").GetInt64());
+        Assert.Equal(new[] { 0, 0, 0 }, summary.GetProperty("levels").EnumerateArray().Select(l => l.GetInt32()));
+        Assert.Equal(0, summary.GetProperty("unlocked").GetInt32());
+
+        PngImage image = PngImage.Read(png);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // The top bar is a white panel; the boost button is the accent orange.
+        AssertNear(0xFFFFFF, image[270, 70], 12, "top bar");
+        AssertNear(0xFF8A3D, image[150, 745], 40, "boost button");
+        // The main printer's view is a picture of many colours; the second printer's is the quiet placeholder.
+        var view = new HashSet<uint>();
+        for (int y = 200; y < 420; y += 3)
+        {
+            for (int x = 20; x < 250; x += 3)
+            {
+                view.Add(image[x, y]);
+            }
+        }
+        Assert.True(view.Count > 40, "the main printer's view has " + view.Count + " colours");
+        AssertNear(0xE9EEF2, image[300, 215], 16, "locked printer placeholder");
+    }
+
+    private static void AssertNear(uint expected, uint actual, int tolerance, string what)
+    {
+        for (int shift = 0; shift <= 16; shift += 8)
+        {
+            int e = (int)(expected >> shift) & 0xFF;
+            int a = (int)(actual >> shift) & 0xFF;
+            Assert.True(Math.Abs(e - a) <= tolerance, what + ": expected about #" + expected.ToString("X6") + ", got #" + actual.ToString("X6"));
+        }
+    }
+}
