@@ -83,15 +83,15 @@ internal static class GalleryCards
             Image background = GalleryKit.Shape("Row " + (i + 1), board.Transform, LEFT, TOP + i * STEP, INNER, ROW, GalleryKit.ROW, 18f);
             rows[i] = background.SceneObject;
             backgrounds[i] = background;
-            GalleryKit.Label("Place", background.Transform, 24f, 0f, 60f, ROW, (i + 1).ToString(), bold: true, color: GalleryKit.TEXT_SECONDARY);
+            GalleryKit.Label("Place", background.Transform, 24f, 0f, 60f, ROW, (i + 1).ToString(), bold: true, color: GameLook.TEXT_SECONDARY);
             names[i] = GalleryKit.Label("Name", background.Transform, 96f, 0f, 520f, ROW, "");
             points[i] = GalleryKit.Label("Points", background.Transform, INNER - 300f, 0f, 276f, ROW, "", bold: true, alignment: TextAnchor.MIDDLE_RIGHT);
         }
         float extraY = TOP + ROWS * STEP + 40f;
-        GalleryKit.Label("Gap", board.Transform, LEFT, extraY - 46f, INNER, 40f, "· · ·", GalleryKit.SMALL, color: GalleryKit.TEXT_SECONDARY,
+        GalleryKit.Label("Gap", board.Transform, LEFT, extraY - 46f, INNER, 40f, "· · ·", GameLook.SMALL, color: GameLook.TEXT_SECONDARY,
             alignment: TextAnchor.MIDDLE_CENTER);
         Image extra = GalleryKit.Shape("Extra Row", board.Transform, LEFT, extraY, INNER, ROW, GalleryKit.ACCENT_SOFT, 18f);
-        widget.m_extraRank = GalleryKit.Label("Place", extra.Transform, 24f, 0f, 60f, ROW, "", bold: true, color: GalleryKit.ACCENT);
+        widget.m_extraRank = GalleryKit.Label("Place", extra.Transform, 24f, 0f, 60f, ROW, "", bold: true, color: GameLook.ACCENT);
         widget.m_rankingExtraName = GalleryKit.Label("Name", extra.Transform, 96f, 0f, 520f, ROW, "", bold: true);
         widget.m_rankingExtraPoints = GalleryKit.Label("Points", extra.Transform, INNER - 300f, 0f, 276f, ROW, "", bold: true,
             alignment: TextAnchor.MIDDLE_RIGHT);
@@ -103,14 +103,14 @@ internal static class GalleryCards
         widget.m_pointsSuffix = " pts";
         widget.m_otherColor = GalleryKit.ROW;
         widget.m_playerColor = GalleryKit.ACCENT_SOFT;
-        widget.m_otherPlayerTextColour = GalleryKit.TEXT;
+        widget.m_otherPlayerTextColour = GameLook.TEXT;
         widget.m_playerTextColour = Color.FromHex("#B4501A");
 
         float buttonY = extraY + ROW + 40f;
         Button bonus = GalleryKit.Button("Bonus", card, LEFT, buttonY, 420f, 90f, "+" + GalleryLeague.LOCAL_BONUS + " for You");
         bonus.OnClick.AddListener(league, l => l.AddLocalPoints());
         GalleryKit.Label("Note", card, LEFT + 450f, buttonY, INNER - 450f, 90f, "Computer players score as time goes by; the board re-sorts after each frame with changes.",
-            26, color: GalleryKit.TEXT_SECONDARY);
+            26, color: GameLook.TEXT_SECONDARY);
         return height;
     }
 
@@ -128,21 +128,21 @@ internal static class GalleryCards
         background.CornerRadius = 14f;
         background.RaycastTarget = false;
         cell.m_renderer = background;
-        cell.m_position = GalleryKit.Label("Place", cellTemplate.Transform, 20f, 0f, 70f, CELL, "", GalleryKit.SMALL, bold: true);
-        cell.m_name = GalleryKit.Label("Name", cellTemplate.Transform, 100f, 0f, 520f, CELL, "", GalleryKit.SMALL);
-        cell.m_points = GalleryKit.Label("Points", cellTemplate.Transform, INNER - 300f, 0f, 280f, CELL, "", GalleryKit.SMALL,
+        cell.m_position = GalleryKit.Label("Place", cellTemplate.Transform, 20f, 0f, 70f, CELL, "", GameLook.SMALL, bold: true);
+        cell.m_name = GalleryKit.Label("Name", cellTemplate.Transform, 100f, 0f, 520f, CELL, "", GameLook.SMALL);
+        cell.m_points = GalleryKit.Label("Points", cellTemplate.Transform, INNER - 300f, 0f, 280f, CELL, "", GameLook.SMALL,
             alignment: TextAnchor.MIDDLE_RIGHT);
         cell.m_pointsPrefix = "";
         cell.m_pointsSuffix = " pts";
         cell.m_colorLocalPlayerDifferent = true;
-        cell.m_otherColor = GalleryKit.PANEL;
+        cell.m_otherColor = GameLook.PANEL;
         cell.m_playerColor = GalleryKit.ACCENT_SOFT;
-        cell.m_firstColor = GalleryKit.COIN;
+        cell.m_firstColor = GameLook.COIN;
         cell.m_secondColor = Color.FromHex("#9AA6B2");
         cell.m_thirdColor = Color.FromHex("#D08A4E");
-        cell.m_normalColor = GalleryKit.TEXT_SECONDARY;
+        cell.m_normalColor = GameLook.TEXT_SECONDARY;
 
-        SceneObject list = GalleryKit.Box("List", card, LEFT, TOP, INNER, (BOTS + 1) * CELL);
+        SceneObject list = UiKit.Node("List", card, LEFT, TOP, INNER, (BOTS + 1) * CELL);
         VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
         RankingWidget widget = list.AddComponent<RankingWidget>();
         widget.m_cellModel = cell;
@@ -163,10 +163,10 @@ internal static class GalleryCards
             Transform t = tiles[i];
             Image tile = t.SceneObject.GetComponent<Image>()!;
             Text score = GalleryKit.Label("Score", t, 20f, 56f, TILE_W - 40f, 84f, "0", 72, bold: true);
-            SceneObject bestRow = GalleryKit.Box("Best Row", t, 20f, 148f, TILE_W - 40f, 44f);
-            GalleryKit.Label("Best", bestRow.Transform, 0f, 0f, 150f, 44f, "Best", 26, color: GalleryKit.TEXT_SECONDARY);
+            SceneObject bestRow = UiKit.Node("Best Row", t, 20f, 148f, TILE_W - 40f, 44f);
+            GalleryKit.Label("Best", bestRow.Transform, 0f, 0f, 150f, 44f, "Best", 26, color: GameLook.TEXT_SECONDARY);
             Text best = GalleryKit.Label("Value", bestRow.Transform, 150f, 0f, TILE_W - 190f, 44f, "0", 30, bold: true, alignment: TextAnchor.MIDDLE_RIGHT);
-            GalleryKit.Label("Session", t, 20f, 196f, 150f, 44f, "Session", 26, color: GalleryKit.TEXT_SECONDARY);
+            GalleryKit.Label("Session", t, 20f, 196f, 150f, 44f, "Session", 26, color: GameLook.TEXT_SECONDARY);
             Text session = GalleryKit.Label("Session Value", t, 170f, 196f, TILE_W - 190f, 44f, "0", 30, bold: true, alignment: TextAnchor.MIDDLE_RIGHT);
 
             ScoreWidget widget = tile.AddComponent<ScoreWidget>();
@@ -176,10 +176,10 @@ internal static class GalleryCards
             widget.m_sessionBestScore = session;
             if (widget.m_where == ScoreWidget.TYPE.GAMEOVER)
             {
-                widget.m_bestTag = Tag(t, "New best!", GalleryKit.COIN, GalleryKit.TEXT, TILE_W);
-                widget.m_dailyBestTag = Tag(t, "Session best!", GalleryKit.SUCCESS, Color.White, TILE_W);
+                widget.m_bestTag = Tag(t, "New best!", GameLook.COIN, GameLook.TEXT, TILE_W);
+                widget.m_dailyBestTag = Tag(t, "Session best!", GameLook.SUCCESS, Color.White, TILE_W);
                 SceneObject tryAgain = GalleryKit.Label("Try Again", t, 20f, 248f, TILE_W - 40f, 44f, "No record this time", 26,
-                    color: GalleryKit.TEXT_SECONDARY, alignment: TextAnchor.MIDDLE_CENTER).SceneObject;
+                    color: GameLook.TEXT_SECONDARY, alignment: TextAnchor.MIDDLE_CENTER).SceneObject;
                 widget.m_toDisableOnBest = new SceneObject?[] { bestRow };
                 widget.m_toDisableOnSessionBest = new SceneObject?[] { tryAgain };
                 scoreboard.m_gameOverPanel = tile.SceneObject;
@@ -195,7 +195,7 @@ internal static class GalleryCards
         Button mode = GalleryKit.Button("Mode", card, LEFT + 540f, buttonY, INNER - 540f, 90f, "Mode: Normal", primary: false);
         mode.OnClick.AddListener(scoreboard, s => s.SwitchMode());
         scoreboard.m_modeLabel = GalleryKit.LabelOf(mode);
-        scoreboard.m_stateLabel = GalleryKit.Label("State", card, LEFT, buttonY + 106f, INNER, 44f, "", 26, color: GalleryKit.TEXT_SECONDARY);
+        scoreboard.m_stateLabel = GalleryKit.Label("State", card, LEFT, buttonY + 106f, INNER, 44f, "", 26, color: GameLook.TEXT_SECONDARY);
         return height;
     }
 
@@ -206,7 +206,7 @@ internal static class GalleryCards
         for (int i = 0; i < titles.Length; i++)
         {
             Image tile = GalleryKit.Shape(titles[i], card, LEFT + i * (TILE_W + TILE_GAP), TOP, TILE_W, height, GalleryKit.ROW, 20f);
-            GalleryKit.Label("Title", tile.Transform, 20f, 14f, TILE_W - 40f, 40f, titles[i], GalleryKit.SMALL, bold: true, color: GalleryKit.TEXT_SECONDARY);
+            GalleryKit.Label("Title", tile.Transform, 20f, 14f, TILE_W - 40f, 40f, titles[i], GameLook.SMALL, bold: true, color: GameLook.TEXT_SECONDARY);
             tiles[i] = tile.Transform;
         }
         return tiles;
@@ -229,9 +229,9 @@ internal static class GalleryCards
         RectTransform.Of(bar).Stretch();
         ExperienceWidget widget = bar.AddComponent<ExperienceWidget>();
         widget.m_levelText = GalleryKit.Label("Level", bar.Transform, LEFT, TOP, 190f, 64f, "", 44, bold: true);
-        widget.m_progressImage = GalleryKit.Bar("Progress", bar.Transform, LEFT + 200f, TOP + 16f, INNER - 400f, 34f, GalleryKit.ACCENT);
+        widget.m_progressImage = GalleryKit.Bar("Progress", bar.Transform, LEFT + 200f, TOP + 16f, INNER - 400f, 34f, GameLook.ACCENT);
         widget.m_nextLevelText = GalleryKit.Label("Next", bar.Transform, LEFT + INNER - 190f, TOP, 190f, 64f, "", 44, bold: true,
-            color: GalleryKit.TEXT_SECONDARY, alignment: TextAnchor.MIDDLE_RIGHT);
+            color: GameLook.TEXT_SECONDARY, alignment: TextAnchor.MIDDLE_RIGHT);
         widget.m_prefix = "Level";
 
         float lineY = TOP + 80f;
@@ -261,7 +261,7 @@ internal static class GalleryCards
             .OnClick.AddListener(progress, p => p.EarnGems());
         GalleryKit.Button("Spend", card, LEFT + 320f, buttonY, 300f, 90f, "Spend " + GalleryProgress.GEMS_PRICE, primary: false)
             .OnClick.AddListener(progress, p => p.SpendGems());
-        GalleryKit.Label("Note", card, LEFT + 650f, buttonY, INNER - 650f, 90f, "Level-ups pay gems too.", 26, color: GalleryKit.TEXT_SECONDARY);
+        GalleryKit.Label("Note", card, LEFT + 650f, buttonY, INNER - 650f, 90f, "Level-ups pay gems too.", 26, color: GameLook.TEXT_SECONDARY);
         return height;
     }
 
@@ -313,7 +313,7 @@ internal static class GalleryCards
     {
         display.FontSize = 72;
         display.FontStyle = FontStyle.BOLD;
-        display.Color = GalleryKit.TEXT;
+        display.Color = GameLook.TEXT;
         display.Alignment = TextAnchor.MIDDLE_CENTER;
         display.RaycastTarget = false;
     }
@@ -329,7 +329,7 @@ internal static class GalleryCards
         TextWriter writer = text.AddComponent<TextWriter>();
         writer.m_letterPause = 0.04f;
         typing.m_writer = writer;
-        typing.m_stateLabel = GalleryKit.Label("State", card, LEFT, TOP + BUBBLE + 20f, INNER, 44f, "", 26, color: GalleryKit.TEXT_SECONDARY);
+        typing.m_stateLabel = GalleryKit.Label("State", card, LEFT, TOP + BUBBLE + 20f, INNER, 44f, "", 26, color: GameLook.TEXT_SECONDARY);
         float buttonY = TOP + BUBBLE + 84f;
         GalleryKit.Button("Again", card, LEFT, buttonY, 300f, 90f, "Type again").OnClick.AddListener(typing, t => t.TypeAgain());
         GalleryKit.Button("Finish", card, LEFT + 320f, buttonY, 260f, 90f, "Finish", primary: false).OnClick.AddListener(typing, t => t.Finish());
@@ -348,7 +348,7 @@ internal static class GalleryCards
             Color colour = Color.FromHex(picks[i]);
             Image swatch = GalleryKit.Shape("Pick " + picks[i], card, LEFT + i * step, TOP, SWATCH, SWATCH, colour, SWATCH / 2f);
             swatch.RaycastTarget = true;
-            swatch.OutlineColor = GalleryKit.DISABLED;
+            swatch.OutlineColor = GameLook.DISABLED;
             swatch.OutlineWidth = 3f;
             Button button = swatch.AddComponent<Button>();
             button.PressedScale = 0.9f;
@@ -357,7 +357,7 @@ internal static class GalleryCards
         }
         float rowY = TOP + SWATCH + 28f;
         picker.m_pickedSwatch = GalleryKit.Shape("Picked", card, LEFT, rowY, 80f, 80f, Color.White, 20f);
-        GalleryKit.Label("Arrow", card, LEFT + 86f, rowY, 60f, 80f, "→", 44, bold: true, color: GalleryKit.TEXT_SECONDARY, alignment: TextAnchor.MIDDLE_CENTER);
+        GalleryKit.Label("Arrow", card, LEFT + 86f, rowY, 60f, 80f, "→", 44, bold: true, color: GameLook.TEXT_SECONDARY, alignment: TextAnchor.MIDDLE_CENTER);
         picker.m_closestSwatch = GalleryKit.Shape("Closest", card, LEFT + 152f, rowY, 80f, 80f, Color.White, 20f);
         picker.m_label = GalleryKit.Label("Result", card, LEFT + 256f, rowY, INNER - 256f, 80f, "", 30);
         picker.m_match = stage.ColorMatch;
@@ -390,7 +390,7 @@ internal static class GalleryCards
         GalleryKit.Label("About", card, LEFT, TOP, INNER, 120f,
             "The orange loop is a spline drawn by a SplineDrawer and lined with posts by a SplinePlacer; the yellow cart runs it with a "
             + "PatternMovement. The purple block chains three moves with a Pattern, its path drawn by a PatternDrawer; the teal one turns and breathes.",
-            26, color: GalleryKit.TEXT_SECONDARY, alignment: TextAnchor.UPPER_LEFT);
+            26, color: GameLook.TEXT_SECONDARY, alignment: TextAnchor.UPPER_LEFT);
         return height;
     }
 
@@ -400,14 +400,14 @@ internal static class GalleryCards
         Transform card = GalleryKit.Card(content, y, height, "Input", "Controller (drag) · InfinityControls (push) · SwipeDetector · TouchArea · ControlFTUE").Transform;
         Image pad = GalleryKit.Shape("Touch Pad", card, LEFT, TOP, 420f, 120f, GalleryKit.ROW, 24f);
         pad.RaycastTarget = true;
-        pad.OutlineColor = GalleryKit.DISABLED;
+        pad.OutlineColor = GameLook.DISABLED;
         pad.OutlineWidth = 3f;
         pad.AddComponent<TouchArea>();
-        GalleryKit.Label("Label", pad.Transform, 0f, 0f, 420f, 120f, "Press here", GalleryKit.LABEL, bold: true, alignment: TextAnchor.MIDDLE_CENTER);
+        GalleryKit.Label("Label", pad.Transform, 0f, 0f, 420f, 120f, "Press here", GameLook.LABEL, bold: true, alignment: TextAnchor.MIDDLE_CENTER);
         input.m_touchLabel = GalleryKit.Label("Touches", card, LEFT + 450f, TOP, INNER - 450f, 120f, "Touch areas: none yet", 30);
         input.m_swipeLabel = GalleryKit.Label("Swipes", card, LEFT, TOP + 140f, INNER, 50f, "Swipe mode: strokes on the stage show here", 30);
         float rowY = TOP + 210f;
-        stage.Goal.m_label = GalleryKit.Label("Goals", card, LEFT, rowY, 420f, 90f, "", GalleryKit.LABEL, bold: true);
+        stage.Goal.m_label = GalleryKit.Label("Goals", card, LEFT, rowY, 420f, 90f, "", GameLook.LABEL, bold: true);
         GalleryKit.Button("Reset", card, LEFT + 440f, rowY, 340f, 90f, "Reset crate", primary: false).OnClick.AddListener(stage.Goal, g => g.ResetCrate());
         return height;
     }
@@ -430,13 +430,13 @@ internal static class GalleryCards
         Button quiet = GalleryKit.Button("Quiet", card, LEFT, row, 340f, 90f, "Quiet button", primary: false);
         quiet.SceneObject.Tag = AudioAutoButton.DONT_TRIGGER_AUTO_SOUND_TAG;
         GalleryKit.Label("Clicks", card, LEFT + 370f, row, INNER - 370f, 90f, "Every other button clicks by itself; this one is tagged to stay quiet", 26,
-            color: GalleryKit.TEXT_SECONDARY);
+            color: GameLook.TEXT_SECONDARY);
         row += 106f;
         GalleryKit.Button("Reload", card, LEFT, row, 340f, 90f, "Reload gallery", primary: false).OnClick.AddListener(behaviours, b => b.ReloadGallery());
-        behaviours.m_viewportLabel = GalleryKit.Label("Viewport", card, LEFT + 370f, row, INNER - 370f, 90f, "", 26, color: GalleryKit.TEXT_SECONDARY);
+        behaviours.m_viewportLabel = GalleryKit.Label("Viewport", card, LEFT + 370f, row, INNER - 370f, 90f, "", 26, color: GameLook.TEXT_SECONDARY);
         row += 106f;
         GalleryKit.Label("Goal", card, LEFT, row, INNER, 50f, "The goal on the stage counts arrivals through ExecuteWhenTriggered.", 26,
-            color: GalleryKit.TEXT_SECONDARY);
+            color: GameLook.TEXT_SECONDARY);
         return height;
     }
 
@@ -447,7 +447,7 @@ internal static class GalleryCards
         behaviours.m_modelLabel = GalleryKit.Label("Logged", card, LEFT, TOP, INNER, 55f, "", 30);
         behaviours.m_modelName = stage.ModelName;
         GalleryKit.Label("Tools", card, LEFT, TOP + 55f, INNER, 55f, "Blocks on a one-block snap grid; marked tileable for hand-made cubes.", 26,
-            color: GalleryKit.TEXT_SECONDARY);
+            color: GameLook.TEXT_SECONDARY);
         return height;
     }
 }

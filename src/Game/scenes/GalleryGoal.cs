@@ -33,8 +33,8 @@ public class GalleryGoal : Component
 
     private IEnumerator PutBack()
     {
-        Color lit = GalleryKit.COIN;
-        Color normal = m_pad?.Color ?? GalleryKit.SUCCESS;
+        Color lit = GameLook.COIN;
+        Color normal = m_pad?.Color ?? GameLook.SUCCESS;
         if (m_pad != null)
         {
             m_pad.Color = lit;

@@ -13,7 +13,7 @@ using TXGameplay;
 public static class GalleryScene
 {
     public const string NAME = "gallery";
-    public const string BACK_SCENE = "game";
+    public const string BACK_SCENE = GameScene.NAME;
     public const float STAGE_TOP = 150f;
     public const float SHEET_TOP = 1000f;
 
@@ -92,39 +92,39 @@ public static class GalleryScene
 
     private static void BuildTopBar(Transform canvas, GalleryBehaviours behaviours)
     {
-        SceneObject primer = GalleryKit.Box("Glyph Primer", canvas, 40f, 34f, 1000f, 90f);
+        SceneObject primer = UiKit.Node("Glyph Primer", canvas, 40f, 34f, 1000f, 90f);
         primer.AddComponent<GalleryGlyphPrimer>().m_labels = new Text?[]
         {
-            GalleryKit.Label("Labels", primer.Transform, 0f, 0f, 1000f, 45f, "", GalleryKit.LABEL),
-            GalleryKit.Label("Small", primer.Transform, 0f, 45f, 1000f, 45f, "", GalleryKit.SMALL),
+            GalleryKit.Label("Labels", primer.Transform, 0f, 0f, 1000f, 45f, "", GameLook.LABEL),
+            GalleryKit.Label("Small", primer.Transform, 0f, 45f, 1000f, 45f, "", GameLook.SMALL),
         };
-        Image bar = GalleryKit.Shape("Top Bar", canvas, 24f, 24f, 1032f, 110f, GalleryKit.PANEL);
-        bar.ShadowColor = GalleryKit.SHADOW;
+        Image bar = GalleryKit.Shape("Top Bar", canvas, 24f, 24f, 1032f, 110f, GameLook.PANEL);
+        bar.ShadowColor = GameLook.SHADOW;
         bar.ShadowSoftness = 18f;
         GalleryKit.Button("Back", bar.Transform, 16f, 12f, 200f, 86f, "‹ Game", primary: false)
             .OnClick.AddListener(behaviours, b => b.BackToGame());
-        GalleryKit.Label("Title", bar.Transform, 230f, 0f, 572f, 110f, "Template gallery", GalleryKit.TITLE, bold: true, alignment: TextAnchor.MIDDLE_CENTER);
+        GalleryKit.Label("Title", bar.Transform, 230f, 0f, 572f, 110f, "Template gallery", GalleryKit.BAR_TITLE, bold: true, alignment: TextAnchor.MIDDLE_CENTER);
 
         Button sound = GalleryKit.Button("Sound", bar.Transform, 816f, 12f, 200f, 86f, "", primary: false);
         SoundToggleWidget toggle = sound.AddComponent<SoundToggleWidget>();
-        toggle.m_on = GalleryKit.Label("On", sound.Transform, 0f, 0f, 200f, 86f, "♪ On", GalleryKit.BUTTON, bold: true, alignment: TextAnchor.MIDDLE_CENTER).SceneObject;
-        toggle.m_off = GalleryKit.Label("Off", sound.Transform, 0f, 0f, 200f, 86f, "♪ Off", GalleryKit.BUTTON, bold: true,
-            color: GalleryKit.TEXT_SECONDARY, alignment: TextAnchor.MIDDLE_CENTER).SceneObject;
+        toggle.m_on = GalleryKit.Label("On", sound.Transform, 0f, 0f, 200f, 86f, "♪ On", GameLook.BUTTON, bold: true, alignment: TextAnchor.MIDDLE_CENTER).SceneObject;
+        toggle.m_off = GalleryKit.Label("Off", sound.Transform, 0f, 0f, 200f, 86f, "♪ Off", GameLook.BUTTON, bold: true,
+            color: GameLook.TEXT_SECONDARY, alignment: TextAnchor.MIDDLE_CENTER).SceneObject;
         sound.OnClick.AddListener(toggle, t => t.OnMusicTooglePressed());
     }
 
     private static void BuildStageOverlay(Transform canvas, GalleryStage.Parts stage, GalleryCards.Director director)
     {
-        SceneObject pad = GalleryKit.Box("Stage Touch Area", canvas, 0f, STAGE_TOP, 1080f, SHEET_TOP - STAGE_TOP);
+        SceneObject pad = UiKit.Node("Stage Touch Area", canvas, 0f, STAGE_TOP, 1080f, SHEET_TOP - STAGE_TOP);
         pad.AddComponent<NonDrawingGraphic>();
         pad.AddComponent<TouchArea>();
 
-        Image hint = GalleryKit.Shape("First-time Hint", canvas, 190f, STAGE_TOP + 20f, 700f, 72f, GalleryKit.METAL.WithAlpha(0.88f), 36f);
+        Image hint = GalleryKit.Shape("First-time Hint", canvas, 190f, STAGE_TOP + 20f, 700f, 72f, GameLook.METAL.WithAlpha(0.88f), 36f);
         GalleryKit.Label("Label", hint.Transform, 0f, 0f, 700f, 72f, "Drag on the floor to move the orange block", 30, bold: true,
             color: Color.White, alignment: TextAnchor.MIDDLE_CENTER);
         hint.AddComponent<ControlFTUE>();
 
-        SceneObject toasts = GalleryKit.Box("Toasts", canvas, 190f, STAGE_TOP + 110f, 700f, 300f);
+        SceneObject toasts = UiKit.Node("Toasts", canvas, 190f, STAGE_TOP + 110f, 700f, 300f);
         VerticalLayoutGroup stack = toasts.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 12f;
         stack.ChildAlignment = TextAnchor.UPPER_CENTER;
@@ -141,9 +141,9 @@ public static class GalleryScene
         stage.Swipe.m_onSwipeLeft.AddListener(input, i => i.OnSwipe("the left event (a stroke to the right)"));
         stage.Swipe.m_onSwipeRight.AddListener(input, i => i.OnSwipe("the right event (a stroke to the left)"));
 
-        Image hintPill = GalleryKit.Shape("Mode Hint", canvas, 170f, SHEET_TOP - 150f, 740f, 50f, GalleryKit.PANEL.WithAlpha(0.82f), 25f);
+        Image hintPill = GalleryKit.Shape("Mode Hint", canvas, 170f, SHEET_TOP - 150f, 740f, 50f, GameLook.PANEL.WithAlpha(0.82f), 25f);
         input.m_hint = GalleryKit.Label("Label", hintPill.Transform, 0f, 0f, 740f, 50f, "", 26, alignment: TextAnchor.MIDDLE_CENTER);
-        Image chips = GalleryKit.Shape("Modes", canvas, 150f, SHEET_TOP - 92f, 780f, 78f, GalleryKit.PANEL.WithAlpha(0.9f), 39f);
+        Image chips = GalleryKit.Shape("Modes", canvas, 150f, SHEET_TOP - 92f, 780f, 78f, GameLook.PANEL.WithAlpha(0.9f), 39f);
         string[] modes = { "Drag", "Push", "Swipe" };
         input.m_chips = new Image?[modes.Length];
         input.m_chipLabels = new Text?[modes.Length];
@@ -165,8 +165,8 @@ public static class GalleryScene
         Image background = toast.AddComponent<Image>();
         background.Shape = ImageShape.ROUNDED_RECTANGLE;
         background.CornerRadius = 36f;
-        background.Color = GalleryKit.ACCENT;
-        background.ShadowColor = GalleryKit.SHADOW;
+        background.Color = GameLook.ACCENT;
+        background.ShadowColor = GameLook.SHADOW;
         background.RaycastTarget = false;
         Text text = GalleryKit.Label("Label", toast.Transform, 0f, 0f, 640f, 72f, "", 30, bold: true, color: Color.White, alignment: TextAnchor.MIDDLE_CENTER);
         RectTransform.Of(text.SceneObject).Stretch();

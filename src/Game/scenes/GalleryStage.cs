@@ -78,7 +78,7 @@ public static class GalleryStage
         var input = new SceneObject("Stage Input", stage.Transform);
         Controller controller = input.AddComponent<Controller>();
         SwipeDetector swipe = input.AddComponent<SwipeDetector>();
-        SceneObject dragBlock = Block("Drag Block", stage.Transform, new Vector3(0f, 0.5f, 1.8f), Vector3.One, GalleryKit.ACCENT).SceneObject;
+        SceneObject dragBlock = Block("Drag Block", stage.Transform, new Vector3(0f, 0.5f, 1.8f), Vector3.One, GameLook.ACCENT).SceneObject;
         GalleryDragBlock drag = dragBlock.AddComponent<GalleryDragBlock>();
         drag.m_controller = controller;
         drag.m_area = new Bounds(CENTRE, FLOOR_SIZE - new Vector3(1.5f, 0f, 1.5f));
@@ -143,7 +143,7 @@ public static class GalleryStage
         };
         foreach ((Vector3 centre, Vector3 size) in rails)
         {
-            MeshRenderer rail = Block("Rail", parent, centre, size, GalleryKit.METAL);
+            MeshRenderer rail = Block("Rail", parent, centre, size, GameLook.METAL);
             rail.AddComponent<BoxCollider>();
             trims.Add(rail);
         }
@@ -173,12 +173,12 @@ public static class GalleryStage
 
         SplineDrawer drawer = loopObject.AddComponent<SplineDrawer>();
         drawer.m_spline = spline;
-        drawer.m_lineTemplate = LineTemplate("Loop Line", 0.12f, GalleryKit.ACCENT).SceneObject;
+        drawer.m_lineTemplate = LineTemplate("Loop Line", 0.12f, GameLook.ACCENT).SceneObject;
         drawer.m_accuracy = 120f;
 
         SceneObject post = SceneObject.CreateTemplate("Post");
         post.AddComponent<MeshFilter>().Mesh = Mesh.Cube;
-        post.AddComponent<MeshRenderer>().Color = GalleryKit.METAL;
+        post.AddComponent<MeshRenderer>().Color = GameLook.METAL;
         post.Transform.LocalScale = new Vector3(0.16f, 0.7f, 0.16f);
         var posts = new SceneObject("Posts", parent);
         posts.Transform.Position = new Vector3(0f, 0.35f, 0f);
@@ -187,7 +187,7 @@ public static class GalleryStage
         placer.m_density = 18f;
         placer.m_objectToSpawn = post;
 
-        MeshRenderer cart = Block("Runner", parent, points[0], new Vector3(0.5f, 0.35f, 0.8f), GalleryKit.COIN);
+        MeshRenderer cart = Block("Runner", parent, points[0], new Vector3(0.5f, 0.35f, 0.8f), GameLook.COIN);
         PatternMovement run = cart.AddComponent<PatternMovement>();
         run.m_type = PatternMovement.TYPE.SPLINE;
         run.m_spline = spline;
@@ -252,7 +252,7 @@ public static class GalleryStage
         push.m_setLookAt = true;
         push.m_rotationLerp = 0.2f;
 
-        MeshRenderer pad = Block("Goal", parent, new Vector3(4.2f, 0.03f, 5.4f), new Vector3(1.6f, 0.06f, 1.6f), GalleryKit.SUCCESS);
+        MeshRenderer pad = Block("Goal", parent, new Vector3(4.2f, 0.03f, 5.4f), new Vector3(1.6f, 0.06f, 1.6f), GameLook.SUCCESS);
         var zone = new SceneObject("Goal Zone", parent);
         zone.Transform.Position = new Vector3(4.2f, 0.6f, 5.4f);
         BoxCollider trigger = zone.AddComponent<BoxCollider>();
@@ -290,7 +290,7 @@ public static class GalleryStage
         track.m_leaveX = -(FLOOR_SIZE.X / 2f + 2.5f);
         track.m_length = 9;
         track.m_templates = new Chunk?[] { ChunkTemplate("Chunk A", "#5B6B82", "#F6C244"), ChunkTemplate("Chunk B", "#4A5A73", "#FFFFFF") };
-        trims.Add(Block("Track Bed", parent, root.Transform.Position - new Vector3(0f, 0.12f, 0f), new Vector3(FLOOR_SIZE.X + 2f, 0.2f, 1.5f), GalleryKit.METAL));
+        trims.Add(Block("Track Bed", parent, root.Transform.Position - new Vector3(0f, 0.12f, 0f), new Vector3(FLOOR_SIZE.X + 2f, 0.2f, 1.5f), GameLook.METAL));
         return track;
     }
 
@@ -316,7 +316,7 @@ public static class GalleryStage
     private static (ColorMatch, MeshRenderer) BuildPaintPot(Transform parent)
     {
         MeshRenderer pot = Block("Paint Pot", parent, new Vector3(-1.5f, 0.45f, 3.4f), new Vector3(0.9f), Color.White);
-        Block("Pot Rim", pot.Transform.Parent!, new Vector3(-1.5f, 0.93f, 3.4f), new Vector3(1f, 0.08f, 1f), GalleryKit.METAL);
+        Block("Pot Rim", pot.Transform.Parent!, new Vector3(-1.5f, 0.93f, 3.4f), new Vector3(1f, 0.08f, 1f), GameLook.METAL);
         ColorMatch match = pot.AddComponent<ColorMatch>();
         match.m_colors = new[]
         {
@@ -364,7 +364,7 @@ public static class GalleryStage
         SceneObject spark = SceneObject.CreateTemplate("Spark");
         spark.Transform.LocalScale = new Vector3(0.3f);
         spark.AddComponent<MeshFilter>().Mesh = Mesh.Cube;
-        spark.AddComponent<MeshRenderer>().Color = GalleryKit.COIN;
+        spark.AddComponent<MeshRenderer>().Color = GameLook.COIN;
         spark.AddComponent<KillMePlease>().m_killTime = 1.5f;
         PatternMovement spin = spark.AddComponent<PatternMovement>();
         spin.m_type = PatternMovement.TYPE.ROTATION;

@@ -66,11 +66,11 @@ public class GalleryStageInput : Component
             bool on = i == mode;
             if (m_chips[i] is Image chip)
             {
-                chip.Color = on ? GalleryKit.ACCENT : GalleryKit.PANEL;
+                chip.Color = on ? GameLook.ACCENT : GameLook.PANEL;
             }
             if (i < m_chipLabels.Length && m_chipLabels[i] is Text label)
             {
-                label.Color = on ? Color.White : GalleryKit.TEXT;
+                label.Color = on ? Color.White : GameLook.TEXT;
             }
         }
         if (m_hint != null)

@@ -156,6 +156,16 @@ internal sealed class GameScreenBuilder
         button.OnClick.AddListener(catalogButton, b => b.CatalogButtonPressed());
         AddShortcut(button, Key.C, false);
 
+        // A small menu button opens the template gallery (G on the keyboard).
+        Button gallery = UiKit.Button("Gallery Button", bar.Transform, WIDTH - 2f * MARGIN - 268f - 120f, 18f, 104f, 104f, GameLook.BED);
+        gallery.TargetGraphic!.ShadowColor = Color.Clear;
+        for (int i = 0; i < 3; i++)
+        {
+            UiKit.Shape("Line", gallery.Transform, 28f, 30f + i * 19f, 48f, 8f, ImageShape.ROUNDED_RECTANGLE, GameLook.METAL).CornerRadius = 4f;
+        }
+        gallery.OnClick.AddListener(() => SceneHelper.LoadSceneByName(GalleryScene.NAME));
+        AddShortcut(gallery, Key.G, false);
+
         // The catalog's own close button works the same switch.
         Button close = catalogScreen.Transform.Find("Header/Close")!.SceneObject.GetComponent<Button>()!;
         close.OnClick.AddListener(catalogButton, b => b.CatalogButtonPressed());

@@ -118,23 +118,23 @@ public class GallerySceneTests : WorldTest
         Assert.EndsWith("up", input.m_swipeLabel!.Value);
     }
 
+    private static Button FindButton(string name) => World.FindObjectsOfType<Button>().Single(b => b.Name == name);
+
     [Fact]
-    public void ComingFromAnotherStartedSceneAndReloadingKeepsEverythingRunning()
+    public void TheGameScreensMenuButtonOpensTheGalleryWhichReloadsAndGoesBack()
     {
-        SceneManager.AddScene("first", () =>
-        {
-            var managers = new SceneObject("First Managers");
-            BootstrapSceneBuilder.Build(null, managers);
-        });
-        SceneManager.LoadSceneNow("first");
-        Step();
+        SceneManager.LoadSceneNow(GameScene.NAME);
+        StepSeconds(0.5f);
         Bootstrap first = Bootstrap.Instance!;
 
-        SceneManager.LoadScene(GalleryScene.NAME);
+        Assert.True(FindButton("Gallery Button").Press());
         StepSeconds(1f);
+        Assert.Equal(GalleryScene.NAME, SceneManager.GetActiveScene().Name);
         Assert.Same(first, Bootstrap.Instance);
+        // Start-up ran in the game scene; the gallery's own objects wake with it all the same.
         Assert.True(World.FindObjectOfType<GalleryLeague>().IsAlive());
         Assert.Equal(GalleryCards.BOTS + 1, Ranking.RankedPlayers.Count);
+        Assert.Equal(GalleryCards.BOTS + 1, World.FindObjectsOfType<RankingCell>().Length);
 
         World.FindObjectOfType<GalleryBehaviours>()!.ReloadGallery();
         StepSeconds(1f);
@@ -142,9 +142,10 @@ public class GallerySceneTests : WorldTest
         Assert.Single(World.FindObjectsOfType<ExperienceManager>(), m => m.Enabled);
         Assert.StartsWith("◆ ", World.FindObjectOfType<ResourcesWidget>()!.m_currentValue!.Value);
 
-        // Without a game scene in the list the back button leaves the gallery open and says why.
-        World.FindObjectOfType<GalleryBehaviours>()!.BackToGame();
-        Step(2);
-        Assert.Equal(SceneManager.HasScene(GalleryScene.BACK_SCENE) ? GalleryScene.BACK_SCENE : GalleryScene.NAME, SceneManager.GetActiveScene().Name);
+        Assert.True(FindButton("Back").Press());
+        StepSeconds(1f);
+        Assert.Equal(GameScene.NAME, SceneManager.GetActiveScene().Name);
+        Assert.True(World.FindObjectOfType<PrinterManager>()!.IsActiveAndEnabled);
+        Assert.Empty(Ranking.RankedPlayers);
     }
 }
