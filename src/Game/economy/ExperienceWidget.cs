@@ -19,6 +19,7 @@ public class ExperienceWidget : Component
     internal float m_stepValue = 0.02f;
     internal float m_value;
     internal float m_followValue;
+    [NonSerialized] private WaitForSeconds? m_tickWait;
 
     /// <summary>The fill the bar shows now.</summary>
     public float ShownValue => m_followValue;
@@ -85,7 +86,12 @@ public class ExperienceWidget : Component
                 m_followValue += inc;
             }
             ShowFill();
-            yield return new WaitForSeconds(m_valueDelay);
+            // One wait object while the delay stays the same, so idle ticks allocate nothing.
+            if (m_tickWait == null || m_tickWait.Seconds != m_valueDelay)
+            {
+                m_tickWait = new WaitForSeconds(m_valueDelay);
+            }
+            yield return m_tickWait;
         }
     }
 

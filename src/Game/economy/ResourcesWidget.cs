@@ -18,6 +18,7 @@ public class ResourcesWidget : Component
     internal float m_valueDelay = 0.03f;
     internal long m_value;
     internal long m_followValue;
+    [NonSerialized] private WaitForSeconds? m_tickWait;
 
     /// <summary>The number the label shows now.</summary>
     public long ShownValue => m_followValue;
@@ -76,7 +77,12 @@ public class ResourcesWidget : Component
                 m_followValue += step;
                 WriteLabel();
             }
-            yield return new WaitForSeconds(m_valueDelay);
+            // One wait object while the delay stays the same, so idle ticks allocate nothing.
+            if (m_tickWait == null || m_tickWait.Seconds != m_valueDelay)
+            {
+                m_tickWait = new WaitForSeconds(m_valueDelay);
+            }
+            yield return m_tickWait;
         }
     }
 
