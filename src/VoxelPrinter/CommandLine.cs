@@ -46,6 +46,12 @@ internal static class CommandLine
         HelpName = "FILE",
     };
 
+    private static readonly Option<string> s_windowSize = new("--window-size")
+    {
+        Description = "Window size in pixels, e.g. 1080x1920 (default 540x960).",
+        HelpName = "WxH",
+    };
+
     private static readonly Option<bool> s_benchRender = new("--bench-render")
     {
         Hidden = true,
@@ -90,6 +96,7 @@ internal static class CommandLine
             Frames = result.GetValue(s_frames),
             Screenshot = result.GetValue(s_screenshot),
             BenchRender = result.GetValue(s_benchRender),
+            WindowSize = result.GetValue(s_windowSize),
         };
         string? problemText = Check(options);
         if (problemText != null)
@@ -121,7 +128,23 @@ internal static class CommandLine
         {
             return "--screenshot must name a file.";
         }
+        if (options.WindowSize != null && !TryParseSize(options.WindowSize, out _, out _))
+        {
+            return "--window-size must be WIDTHxHEIGHT with each from 200 to 8192, got '" + options.WindowSize + "'.";
+        }
         return null;
+    }
+
+    /// <summary>Reads "1080x1920" (x or X between the numbers).</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
     }
 
     private static RootCommand CreateRoot()
@@ -133,6 +156,7 @@ internal static class CommandLine
         root.Options.Add(s_seconds);
         root.Options.Add(s_frames);
         root.Options.Add(s_screenshot);
+        root.Options.Add(s_windowSize);
         root.Options.Add(s_benchRender);
         return root;
     }

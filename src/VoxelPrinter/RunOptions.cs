@@ -18,6 +18,9 @@ internal sealed class RunOptions
     /// <summary>PNG written from the last frame drawn.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Window size as given on the command line ("1080x1920"), checked by the parser.</summary>
+    public string? WindowSize { get; init; }
+
     /// <summary>Hidden: draws the render benchmark scene uncapped and reports frame times.</summary>
     public bool BenchRender { get; init; }
 }

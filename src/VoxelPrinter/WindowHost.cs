@@ -31,7 +31,13 @@ internal static class WindowHost
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        int width = DEFAULT_WIDTH;
+        int height = DEFAULT_HEIGHT;
+        if (options.WindowSize != null)
+        {
+            CommandLine.TryParseSize(options.WindowSize, out width, out height);
+        }
+        Raylib.InitWindow(width, height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Log.Error(NO_WINDOW);

@@ -20,6 +20,9 @@ public sealed class CommandLineTests : WorldTest
     [InlineData("--seconds", "NaN")]
     [InlineData("--data-dir")]
     [InlineData("--headless", "extra")]
+    [InlineData("--window-size", "1080")]
+    [InlineData("--window-size", "10x10")]
+    [InlineData("--window-size", "-540x960")]
     public void BadFlagsPrintTheUsageAndExitWithTwo(params string[] args)
     {
         (int code, string output, string error) = Run(args);
@@ -57,7 +60,7 @@ public sealed class CommandLineTests : WorldTest
     public void ParsesEveryValue()
     {
         RunOptions? options = CommandLine.Parse(
-            new[] { "--data-dir", "/tmp/x", "--scene", "demo", "--headless", "--seconds", "2.5", "--frames", "7", "--screenshot", "a.png" },
+            new[] { "--data-dir", "/tmp/x", "--scene", "demo", "--headless", "--seconds", "2.5", "--frames", "7", "--screenshot", "a.png", "--window-size", "1080X1920" },
             TextWriter.Null, TextWriter.Null, out int code);
         Assert.Equal(0, code);
         Assert.NotNull(options);
@@ -68,5 +71,7 @@ public sealed class CommandLineTests : WorldTest
         Assert.Equal(7, options.Frames);
         Assert.Equal("a.png", options.Screenshot);
         Assert.False(options.BenchRender);
+        Assert.True(CommandLine.TryParseSize(options.WindowSize!, out int width, out int height));
+        Assert.Equal((1080, 1920), (width, height));
     }
 }
