@@ -25,6 +25,7 @@ public static class World
     private static double s_fixedTime;
     private static double s_unscaledTime;
     private static bool? s_pendingPause;
+    private static string? s_restartScene;
     private static bool s_lifecycleDirty;
 
     public static FramePhase Phase { get; private set; } = FramePhase.IDLE;
@@ -37,6 +38,11 @@ public static class World
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds; <paramref name="render"/> draws between LateUpdate and the end of the frame.</summary>
     public static void Step(float realDeltaTime, Action? render = null)
     {
+        if (s_restartScene is string restart)
+        {
+            s_restartScene = null;
+            Restart(restart);
+        }
         SceneManager.ApplyPending();
         if (s_deferredStart.Count > 0)
         {
@@ -960,8 +966,43 @@ public static class World
         }
     }
 
+    /// <summary>
+    /// Asks for a fresh start in another scene at the beginning of the next frame: the run ends
+    /// as a quit would (quit hooks, everything destroyed, settings saved), the runtime and every
+    /// registered static are cleared, and the scene loads as the first one did. The host's
+    /// stored-settings store, audio device and screen stay. Singletons that survive scene
+    /// changes make a plain scene switch back into a scene that built them unsound; this is
+    /// the clean way between whole scenes that each boot the core services.
+    /// </summary>
+    public static void RequestRestart(string sceneName)
+    {
+        if (!SceneManager.HasScene(sceneName))
+        {
+            Log.Error("Scene '" + sceneName + "' couldn't be started because it is not in the scene list.");
+            return;
+        }
+        s_restartScene = sceneName;
+    }
+
+    public static bool RestartPending => s_restartScene != null;
+
+    private static void Restart(string sceneName)
+    {
+        Quit();
+        IAudioBackend backend = AudioSystem.Backend;
+        ResetRuntime(keepSceneList: true, keepPlatform: true);
+        AudioSystem.Backend = backend;
+        SceneManager.LoadSceneNow(sceneName);
+    }
+
     /// <summary>Destroys everything without hooks, clears time, scenes, routines and registered statics.</summary>
     public static void Reset(bool keepSceneList = false)
+    {
+        s_restartScene = null;
+        ResetRuntime(keepSceneList, keepPlatform: false);
+    }
+
+    private static void ResetRuntime(bool keepSceneList, bool keepPlatform)
     {
         s_pendingDestroy.Clear();
         s_delayedDestroy.Clear();
@@ -990,13 +1031,19 @@ public static class World
         Time.Reset();
         Application.Reset();
         Input.Reset();
-        Display.Reset();
+        if (!keepPlatform)
+        {
+            Display.Reset();
+        }
         GameRandom.Reset();
         PhysicsSystem.Reset();
         UISystem.Reset();
         AnimationSystem.Reset();
         AudioSystem.Reset();
-        StoredSettings.Reset();
+        if (!keepPlatform)
+        {
+            StoredSettings.Reset();
+        }
         foreach (Action reset in s_staticResets.ToArray())
         {
             try

@@ -63,13 +63,19 @@ public class GalleryBehaviours : Component
 
     public void ReloadGallery() => SceneHelper.ReloadScene();
 
-    /// <summary>Back to the game; a build without a game scene stays here and says so.</summary>
+    /// <summary>
+    /// Back to the game: a fresh start of the game scene, as the game's managers survive scene
+    /// changes and a second copy of them must not meet the first. A build without a game
+    /// scene stays here and says so.
+    /// </summary>
     public void BackToGame()
     {
-        if (!SceneHelper.LoadSceneByName(m_backScene))
+        if (!SceneHelper.IsSceneValid(m_backScene))
         {
             Log.Warning("The gallery has no scene '" + m_backScene + "' to go back to");
+            return;
         }
+        World.RequestRestart(m_backScene);
     }
 
     // Bound to the event propagator's list.

@@ -163,7 +163,9 @@ internal sealed class GameScreenBuilder
         {
             UiKit.Shape("Line", gallery.Transform, 28f, 30f + i * 19f, 48f, 8f, ImageShape.ROUNDED_RECTANGLE, GameLook.METAL).CornerRadius = 4f;
         }
-        gallery.OnClick.AddListener(() => SceneHelper.LoadSceneByName(GalleryScene.NAME));
+        // The game's managers survive scene changes, so the gallery is a fresh start of its own
+        // scene (progress saved on the way) rather than a switch that would leave them behind.
+        gallery.OnClick.AddListener(() => World.RequestRestart(GalleryScene.NAME));
         AddShortcut(gallery, Key.G, false);
 
         // The catalog's own close button works the same switch.

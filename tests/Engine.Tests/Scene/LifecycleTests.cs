@@ -175,6 +175,30 @@ public class LifecycleTests : WorldTest
         Assert.Equal(new[] { "Pause:False", "Pause:True", "Pause:False" }, QuitProbe.EVENTS);
     }
 
+    [Fact]
+    public void RestartQuitsKeepsTheStoreAndLoadsTheSceneAfresh()
+    {
+        int builds = 0;
+        SceneManager.AddScene("s", () =>
+        {
+            builds++;
+            new SceneObject("q").AddComponent<QuitProbe>();
+        });
+        SceneManager.LoadSceneNow("s");
+        Step();
+        StoredSettings.SetInt("kept", 7);
+        World.RequestRestart("s");
+        Assert.True(World.RestartPending);
+        Step();
+        Assert.Equal(2, builds);
+        Assert.Equal(7, StoredSettings.GetInt("kept"));
+        Assert.Equal(1, Time.FrameCount); // a fresh run
+        Assert.Equal(new[] { "Pause:False" }, QuitProbe.EVENTS); // the new object's events only
+        ExpectError("not in the scene list");
+        World.RequestRestart("nowhere");
+        Assert.False(World.RestartPending);
+    }
+
     private sealed class QuitProbe : Component
     {
         public static readonly List<string> EVENTS = new();

@@ -126,11 +126,15 @@ public class GallerySceneTests : WorldTest
         SceneManager.LoadSceneNow(GameScene.NAME);
         StepSeconds(0.5f);
         Bootstrap first = Bootstrap.Instance!;
+        World.FindObjectOfType<TXGameplay.SimpleBank>()!.AddMoney(500);
 
         Assert.True(FindButton("Gallery Button").Press());
         StepSeconds(1f);
         Assert.Equal(GalleryScene.NAME, SceneManager.GetActiveScene().Name);
-        Assert.Same(first, Bootstrap.Instance);
+        // The gallery is a fresh start of its own scene: new core services, no game managers left behind.
+        Assert.NotSame(first, Bootstrap.Instance);
+        Assert.True(Bootstrap.Instance.IsAlive());
+        Assert.Empty(World.FindObjectsOfType<PrinterManager>(true));
         // Start-up ran in the game scene; the gallery's own objects wake with it all the same.
         Assert.True(World.FindObjectOfType<GalleryLeague>().IsAlive());
         Assert.Equal(GalleryCards.BOTS + 1, Ranking.RankedPlayers.Count);
@@ -147,5 +151,12 @@ public class GallerySceneTests : WorldTest
         Assert.Equal(GameScene.NAME, SceneManager.GetActiveScene().Name);
         Assert.True(World.FindObjectOfType<PrinterManager>()!.IsActiveAndEnabled);
         Assert.Empty(Ranking.RankedPlayers);
+        // Back in the game: one of each manager, the game screen up, and printing going on.
+        var probe = string.Join(", ", World.FindObjectsOfType<PrinterManager>(true).Select(m => m.Name + ":" + m.IsActiveAndEnabled + ":" + m.SceneObject.Scene?.Name));
+        Assert.True(World.FindObjectsOfType<PrinterManager>().Count(m => m.IsActiveAndEnabled) == 1, probe);
+        Assert.Single(World.FindObjectsOfType<GameScreen>(), s => s.IsActiveAndEnabled);
+        StepSeconds(3f);
+        Assert.Contains(World.FindObjectsOfType<Printer>(), p => p.IsActiveAndEnabled && p.VoxelObject.IsAlive());
+        Assert.Equal(500, World.FindObjectOfType<TXGameplay.SimpleBank>()!.Money); // saved on the way and read back
     }
 }
