@@ -748,17 +748,7 @@ public static class World
             {
                 DisableComponent(c);
             }
-            c.StopAllRoutines();
-            c.m_destroyed = true;
-            c.m_hooksActive = false;
-            if (c.m_awoken && c.m_hooks.Has(HookMask.ON_DESTROY))
-            {
-                Call(c, HookMask.ON_DESTROY);
-            }
-            if (c is IDestroyListener listener)
-            {
-                listener.OnRemoved();
-            }
+            EndComponent(c);
         }
         s_lifecycleDirty = true;
         foreach (Transform child in obj.Transform.ChildList.ToArray())
@@ -774,6 +764,14 @@ public static class World
             return;
         }
         DisableComponent(c);
+        EndComponent(c);
+        c.SceneObject.RemoveComponentInstance(c);
+        s_lifecycleDirty = true;
+    }
+
+    // After OnDisable: routines stop, OnDestroy runs if it ever woke, outside resources go.
+    private static void EndComponent(Component c)
+    {
         c.StopAllRoutines();
         c.m_destroyed = true;
         c.m_hooksActive = false;
@@ -785,8 +783,6 @@ public static class World
         {
             listener.OnRemoved();
         }
-        c.SceneObject.RemoveComponentInstance(c);
-        s_lifecycleDirty = true;
     }
 
     public static void DontDestroyOnLoad(SceneObject target)
