@@ -16,6 +16,8 @@ public static class BalanceRun
     public static void Run(string[] args)
     {
         double hours = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4.0;
+        var errors = new ErrorCounter();
+        Log.AddSink(errors);
         HeadlessGame.Boot();
 
         CatalogManager catalog = World.FindObjectOfType<CatalogManager>()!;
@@ -84,8 +86,27 @@ public static class BalanceRun
         {
             Console.WriteLine(purchase);
         }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} game minutes in {1:0.0} s ({2:0}x real time), money left {3:N0}",
-            frames / 3600.0, wall, frames / 60.0 / wall, SimpleBank.Instance!.Money));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} game minutes in {1:0.0} s ({2:0}x real time), money left {3:N0}, errors logged {4}",
+            frames / 3600.0, wall, frames / 60.0 / wall, SimpleBank.Instance!.Money, errors.Count));
+        World.Quit();
+    }
+
+    // A whole session should log no error; the run says how many it saw.
+    private sealed class ErrorCounter : ILogSink
+    {
+        public int Count { get; private set; }
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level == LogLevel.ERROR)
+            {
+                Count++;
+                if (Count <= 5)
+                {
+                    Console.Error.WriteLine(message);
+                }
+            }
+        }
     }
 
     private static string Minutes(double? seconds) =>

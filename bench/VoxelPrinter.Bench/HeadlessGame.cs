@@ -9,7 +9,10 @@ internal static class HeadlessGame
     public static void Boot(Action? prepare = null)
     {
         World.Reset();
-        StoredSettings.Use(new MemorySettingsStore());
+        // BENCH_DATA_DIR keeps the run's progress in a real settings file, e.g. to look at a
+        // late game in the window afterwards (--data-dir the same folder).
+        string? dataDir = Environment.GetEnvironmentVariable("BENCH_DATA_DIR");
+        StoredSettings.Use(dataDir != null ? SqliteSettingsStore.Open(dataDir) : new MemorySettingsStore());
         prepare?.Invoke();
         SceneManager.AddScene(GameScene.NAME, GameScene.Build);
         SceneManager.LoadSceneNow(GameScene.NAME);
