@@ -11,6 +11,9 @@ public class RandomAINameManager : MonoSingleton<RandomAINameManager>
 {
     // Nine groups; a few names occur in two groups. Names in Han, kana and Hangul need a font
     // that has those glyphs.
+    /// <summary>Every name the computer players can get; the window primes its fonts with them.</summary>
+    public static IReadOnlyList<string> AllNames => NAME_TABLE;
+
     internal static readonly string[] NAME_TABLE =
     {
         // 62 given names in Latin script

@@ -73,6 +73,26 @@ internal static class UiFonts
         s_loaded = true;
     }
 
+    /// <summary>
+    /// Announces characters that text will need beyond the main font's set, so each fallback
+    /// size is packed once with all of them instead of again at every newly seen character.
+    /// </summary>
+    public static void Prime(IEnumerable<string> texts)
+    {
+        var known = new HashSet<int>(s_baseCodepoints);
+        foreach (string text in texts)
+        {
+            for (int i = 0; i < text.Length; i++)
+            {
+                int cp = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+                if (!known.Contains(cp) && s_extra.Add(cp))
+                {
+                    s_extraVersion++;
+                }
+            }
+        }
+    }
+
     public static void Unload()
     {
         foreach (Entry entry in s_cache.Values)

@@ -23,6 +23,8 @@ internal static class UiRenderer
     public static void Load(string contentDirectory)
     {
         UiFonts.Load(Path.Combine(contentDirectory, "fonts"));
+        // Computer players' names in Han, kana and Hangul appear one by one on the ranking boards.
+        UiFonts.Prime(TXGameplay.RandomAINameManager.AllNames);
         UiTextures.Load(contentDirectory);
         s_loaded = true;
     }
