@@ -101,8 +101,12 @@ public static class GalleryScene
         Image bar = GalleryKit.Shape("Top Bar", canvas, 24f, 24f, 1032f, 110f, GameLook.PANEL);
         bar.ShadowColor = GameLook.SHADOW;
         bar.ShadowSoftness = 18f;
-        GalleryKit.Button("Back", bar.Transform, 16f, 12f, 200f, 86f, "‹ Game", primary: false)
-            .OnClick.AddListener(behaviours, b => b.BackToGame());
+        Button back = GalleryKit.Button("Back", bar.Transform, 16f, 12f, 200f, 86f, "‹ Game", primary: false);
+        back.OnClick.AddListener(behaviours, b => b.BackToGame());
+        // The platform's back key does what the back button does.
+        KeyboardShortcut backKey = back.AddComponent<KeyboardShortcut>();
+        backKey.m_key = Key.BACK;
+        backKey.m_button = back;
         GalleryKit.Label("Title", bar.Transform, 230f, 0f, 572f, 110f, "Template gallery", GalleryKit.BAR_TITLE, bold: true, alignment: TextAnchor.MIDDLE_CENTER);
 
         Button sound = GalleryKit.Button("Sound", bar.Transform, 816f, 12f, 200f, 86f, "", primary: false);

@@ -96,7 +96,7 @@ internal sealed class GameScreenBuilder
             locked.OutlineWidth = 4f;
             UiKit.Icon("Printer Icon", locked.Transform, VIEW_SIZE * 0.5f - 56f, 150f, 112f, IconSprites.Printer, GameLook.DISABLED);
             UiKit.Label("Locked Text", locked.Transform, 0f, 290f, VIEW_SIZE, 50f, "Printer " + (i + 1), GameLook.LABEL, TextAnchor.MIDDLE_CENTER, true, GameLook.DISABLED_TEXT);
-            UiKit.Label("Locked Hint", locked.Transform, 0f, 340f, VIEW_SIZE, 44f, "buy More printers", GameLook.SMALL, TextAnchor.MIDDLE_CENTER, false, GameLook.DISABLED_TEXT);
+            UiKit.Label("Locked Hint", locked.Transform, 0f, 340f, VIEW_SIZE, 44f, "unlock with More printers", GameLook.SMALL, TextAnchor.MIDDLE_CENTER, false, GameLook.DISABLED_TEXT);
 
             SceneObject texture = UiKit.Node("Texture", view.Transform, 0f, 0f, VIEW_SIZE, VIEW_SIZE);
             RawImage picture = texture.AddComponent<RawImage>();
@@ -154,7 +154,7 @@ internal sealed class GameScreenBuilder
         CatalogButton catalogButton = button.SceneObject.AddComponent<CatalogButton>();
         catalogButton.m_CatalogScreen = catalogScreen;
         button.OnClick.AddListener(catalogButton, b => b.CatalogButtonPressed());
-        AddShortcut(button, Key.C, false);
+        AddShortcut(button, Key.C, false).m_blockedWhileActive = catalogScreen;
 
         // A small menu button opens the template gallery (G on the keyboard).
         Button gallery = UiKit.Button("Gallery Button", bar.Transform, WIDTH - 2f * MARGIN - 268f - 120f, 18f, 104f, 104f, GameLook.BED);
@@ -171,6 +171,9 @@ internal sealed class GameScreenBuilder
         // The catalog's own close button works the same switch.
         Button close = catalogScreen.Transform.Find("Header/Close")!.SceneObject.GetComponent<Button>()!;
         close.OnClick.AddListener(catalogButton, b => b.CatalogButtonPressed());
+        // While the catalog shows, C and the back key close it through its own button.
+        AddShortcut(close, Key.C, false);
+        AddShortcut(close, Key.BACK, false);
     }
 
     private void BuildQueue(Transform parent)
@@ -271,7 +274,9 @@ internal sealed class GameScreenBuilder
             UiKit.Label("Max Label", max.Transform, 0f, 0f, 100f, 44f, "MAX", 26, TextAnchor.MIDDLE_CENTER, true, Color.White);
             max.SceneObject.SetActive(false);
 
-            Image hint = UiKit.Panel("Hint", b, -40f, -92f, UPGRADE_WIDTH + 80f, 76f, GameLook.METAL);
+            // The hint floats above its card, kept inside the screen for the outer columns.
+            float hintX = Math.Clamp(-40f, 8f - x, WIDTH - 8f - (UPGRADE_WIDTH + 80f) - x);
+            Image hint = UiKit.Panel("Hint", b, hintX, -92f, UPGRADE_WIDTH + 80f, 76f, GameLook.METAL);
             hint.CornerRadius = 20f;
             hint.RaycastTarget = false;
             Text hintText = UiKit.Label("Hint Text", hint.Transform, 0f, 0f, UPGRADE_WIDTH + 80f, 76f, "", GameLook.SMALL - 2, TextAnchor.MIDDLE_CENTER, true, Color.White);
@@ -418,11 +423,12 @@ internal sealed class GameScreenBuilder
         return catalog;
     }
 
-    private static void AddShortcut(Button button, Key key, bool repeat)
+    private static KeyboardShortcut AddShortcut(Button button, Key key, bool repeat)
     {
         KeyboardShortcut shortcut = button.SceneObject.AddComponent<KeyboardShortcut>();
         shortcut.m_key = key;
         shortcut.m_button = button;
         shortcut.m_repeatWhileHeld = repeat;
+        return shortcut;
     }
 }

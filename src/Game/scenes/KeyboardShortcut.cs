@@ -2,7 +2,8 @@ using Engine;
 
 /// <summary>
 /// Presses a button from the keyboard, as a click would. A held key repeats; presses never come
-/// faster than <see cref="m_minInterval"/> apart.
+/// faster than <see cref="m_minInterval"/> apart. One key press presses one button: two
+/// shortcuts on the same key (open here, close there) never both act on it.
 /// </summary>
 public class KeyboardShortcut : Component
 {
@@ -10,20 +11,35 @@ public class KeyboardShortcut : Component
     internal Button? m_button;
     internal float m_minInterval = 1f / 12f;
     internal bool m_repeatWhileHeld;
+    /// <summary>While this object shows, the shortcut rests (another one owns the key then).</summary>
+    internal SceneObject? m_blockedWhileActive;
 
     [NonSerialized] private float m_lastPress = float.NegativeInfinity;
+    private static Key s_lastKey;
+    private static int s_lastFrame = -1;
+
+    static KeyboardShortcut()
+    {
+        World.RegisterStaticReset(() => s_lastFrame = -1);
+    }
 
     protected override void Update()
     {
-        if (m_button == null)
+        if (m_button == null || (m_blockedWhileActive != null && m_blockedWhileActive.ActiveInHierarchy))
         {
             return;
         }
         bool wanted = Input.GetKeyDown(m_key) || (m_repeatWhileHeld && Input.GetKey(m_key));
+        if (!wanted || (s_lastFrame == Time.FrameCount && s_lastKey == m_key))
+        {
+            return;
+        }
         float now = Time.UnscaledTime;
-        if (wanted && now - m_lastPress >= m_minInterval - 1e-4f && m_button.Press())
+        if (now - m_lastPress >= m_minInterval - 1e-4f && m_button.Press())
         {
             m_lastPress = now;
+            s_lastKey = m_key;
+            s_lastFrame = Time.FrameCount;
         }
     }
 }

@@ -35,8 +35,10 @@ internal sealed class DebugOverlay
         {
             return;
         }
+        // Bottom-left, clear of the coin total and the catalog button at the top.
         int width = Raylib.MeasureText(m_text, 20);
-        Raylib.DrawRectangle(8, 8, width + 16, 32, new Color(34, 48, 74, 200));
-        Raylib.DrawText(m_text, 16, 14, 20, Color.White);
+        int top = Raylib.GetScreenHeight() - 40;
+        Raylib.DrawRectangle(8, top, width + 16, 32, new Color(34, 48, 74, 200));
+        Raylib.DrawText(m_text, 16, top + 6, 20, Color.White);
     }
 }

@@ -68,6 +68,31 @@ public sealed class ScreensTests : WorldTest
         Assert.True(light.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Key.C)]
+    [InlineData(Key.BACK)]
+    public void KeysOpenAndCloseTheCatalog(Key closeKey)
+    {
+        Boot();
+        SceneObject catalog = Find<CatalogButton>().m_CatalogScreen!;
+        void TapKey(Key key)
+        {
+            Input.SetKey(key, true);
+            Step();
+            Input.SetKey(key, false);
+            Step(3);
+        }
+
+        TapKey(Key.C);
+        Assert.True(catalog.ActiveSelf);
+        TapKey(closeKey);
+        Assert.False(catalog.ActiveSelf);
+        TapKey(Key.BACK); // nothing open: the back key changes nothing
+        Assert.False(catalog.ActiveSelf);
+        TapKey(Key.C);
+        Assert.True(catalog.ActiveSelf);
+    }
+
     [Fact]
     public void AnOpenCatalogShowsAModelThePrinterUnlocks()
     {
