@@ -43,6 +43,7 @@ internal static class WindowHost
             Log.Error(NO_WINDOW);
             return false;
         }
+        FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         AudioDevice.Open();
@@ -66,6 +67,21 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         return ok;
+    }
+
+    // A window taller or wider than the monitor would hide the bottom of the portrait layout:
+    // shrink it, keeping its shape, to fit the monitor with a margin for the desktop's bars.
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int maxWidth = Raylib.GetMonitorWidth(monitor) * 9 / 10;
+        int maxHeight = Raylib.GetMonitorHeight(monitor) * 9 / 10;
+        if (maxWidth <= 0 || maxHeight <= 0 || (width <= maxWidth && height <= maxHeight))
+        {
+            return;
+        }
+        float scale = MathF.Min((float)maxWidth / width, (float)maxHeight / height);
+        Raylib.SetWindowSize(Math.Max(180, (int)(width * scale)), Math.Max(320, (int)(height * scale)));
     }
 
     // Raylib crashes the process when it finds no display at all, so a Linux session without
