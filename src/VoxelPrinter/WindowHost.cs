@@ -70,12 +70,13 @@ internal static class WindowHost
     }
 
     // A window taller or wider than the monitor would hide the bottom of the portrait layout:
-    // shrink it, keeping its shape, to fit the monitor with a margin for the desktop's bars.
+    // shrink it, keeping its shape, to fit the monitor with room for the desktop's bars.
     private static void FitToMonitor(int width, int height)
     {
+        const int BARS = 64;
         int monitor = Raylib.GetCurrentMonitor();
-        int maxWidth = Raylib.GetMonitorWidth(monitor) * 9 / 10;
-        int maxHeight = Raylib.GetMonitorHeight(monitor) * 9 / 10;
+        int maxWidth = Raylib.GetMonitorWidth(monitor) - BARS / 2;
+        int maxHeight = Raylib.GetMonitorHeight(monitor) - BARS;
         if (maxWidth <= 0 || maxHeight <= 0 || (width <= maxWidth && height <= maxHeight))
         {
             return;

@@ -27,7 +27,7 @@ internal static class ExecutableRun
     public static (int Code, string Output, string Error) UnderXvfb(TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
         {
             start.ArgumentList.Add(a);
         }

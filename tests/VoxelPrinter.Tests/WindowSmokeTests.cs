@@ -39,6 +39,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbFact]
+    public void AWindowTallerThanTheScreenShrinksToFitKeepingItsShape()
+    {
+        string png = Path.Combine(m_folder, "tall.png");
+        // The virtual screen is 1200 pixels high; a full-HD portrait window can't fit.
+        (int code, _, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
+            "--scene", "demo", "--frames", "10", "--window-size", "1080x1920", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+        PngImage image = PngImage.Read(png);
+        Assert.True(image.Height <= 1200 - 64 && image.Height > 900, "height " + image.Height);
+        Assert.Equal(1080f / 1920f, (float)image.Width / image.Height, 2);
+    }
+
+    [XvfbFact]
     public void TheRenderBenchReportsFrameTimes()
     {
         (int code, string output, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
