@@ -144,7 +144,10 @@ public static class GalleryStage
         foreach ((Vector3 centre, Vector3 size) in rails)
         {
             MeshRenderer rail = Block("Rail", parent, centre, size, GameLook.METAL);
-            rail.AddComponent<BoxCollider>();
+            // The rail is low to look at but walls the stage in: a pushed crate can't hop over it.
+            BoxCollider wall = rail.AddComponent<BoxCollider>();
+            wall.Size = new Vector3(1f, 8f, 1f);
+            wall.Center = new Vector3(0f, 3.5f, 0f);
             trims.Add(rail);
         }
     }

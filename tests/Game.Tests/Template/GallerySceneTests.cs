@@ -118,6 +118,17 @@ public class GallerySceneTests : WorldTest
         Assert.EndsWith("up", input.m_swipeLabel!.Value);
     }
 
+    [Fact]
+    public void TheRailsKeepAHardPushedCrateOnTheStage()
+    {
+        SceneManager.LoadSceneNow(GalleryScene.NAME);
+        StepSeconds(0.5f);
+        Rigidbody crate = World.FindObjectsOfType<Rigidbody>().Single(r => r.Name == "Push Crate");
+        crate.AddForce(new Vector3(40f, 3f, 0f), ForceMode.VELOCITY_CHANGE);
+        StepSeconds(4f);
+        Assert.InRange(crate.Transform.Position.X, -GalleryStage.FLOOR_SIZE.X / 2f, GalleryStage.FLOOR_SIZE.X / 2f);
+    }
+
     private static Button FindButton(string name) => World.FindObjectsOfType<Button>().Single(b => b.Name == name);
 
     [Fact]
