@@ -35,11 +35,28 @@ public class KeyboardShortcut : Component
             return;
         }
         float now = Time.UnscaledTime;
-        if (now - m_lastPress >= m_minInterval - 1e-4f && m_button.Press())
+        if (now - m_lastPress < m_minInterval - 1e-4f)
         {
-            m_lastPress = now;
-            s_lastKey = m_key;
-            s_lastFrame = Time.FrameCount;
+            return;
+        }
+        m_lastPress = now;
+        s_lastKey = m_key;
+        s_lastFrame = Time.FrameCount;
+        if (!m_button.Press() && Input.GetKeyDown(m_key) && m_button.IsActiveAndEnabled)
+        {
+            // A shown but unusable button (an upgrade not yet affordable) answers a key with
+            // the "no" sound, as a tap on it gives nothing to see either.
+            Denied();
+        }
+    }
+
+    private static void Denied()
+    {
+        TXCore.Canopy.AudioAccess? audio = TXCore.Canopy.Instance.Audio;
+        TXAudio.AudioClipReference? clip = audio?.AudioSoundList?.ButtonNegative;
+        if (audio != null && audio.SFXEnabled && clip?.audioClip != null)
+        {
+            audio.PlayOneShotSFX(clip, 1f, TXAudio.AudioManager.CHANNEL_SFX, 1f);
         }
     }
 }

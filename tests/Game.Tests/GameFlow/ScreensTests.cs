@@ -94,6 +94,20 @@ public sealed class ScreensTests : WorldTest
     }
 
     [Fact]
+    public void AKeyOnAnUpgradeThePlayerCantAffordAnswersWithTheNoSound()
+    {
+        Boot();
+        var backend = (SilentAudioBackend)AudioSystem.Backend;
+        int before = backend.Voices.Count(v => v.Clip.Name == "ButtonNegative");
+        Input.SetKey(Key.ALPHA3, true); // more printers: far beyond a fresh bank
+        Step();
+        Input.SetKey(Key.ALPHA3, false);
+        Step(2);
+        Assert.Equal(before + 1, backend.Voices.Count(v => v.Clip.Name == "ButtonNegative"));
+        Assert.Equal(0, StoredSettings.GetInt("levelPRINTER"));
+    }
+
+    [Fact]
     public void AnOpenCatalogShowsAModelThePrinterUnlocks()
     {
         Boot();
