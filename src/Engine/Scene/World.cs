@@ -158,30 +158,30 @@ public static class World
 
     private static void RunPendingStarts()
     {
-        for (int i = 0; i < s_pendingStart.Count; i++)
+        if (s_pendingStart.Count == 0)
         {
-            Component c = s_pendingStart[i];
-            if (c.m_deferredStart)
-            {
-                continue;
-            }
+            return;
+        }
+        // Start may enable more components, which join the end of the list and start in this
+        // same walk; the list is compacted once instead of removing entries one by one.
+        int write = 0;
+        for (int read = 0; read < s_pendingStart.Count; read++)
+        {
+            Component c = s_pendingStart[read];
             if (c.m_destroyed)
             {
-                s_pendingStart.RemoveAt(i--);
                 continue;
             }
-            if (!c.m_hooksActive)
+            if (c.m_deferredStart || !c.m_hooksActive)
             {
-                continue; // waits until enabled
+                s_pendingStart[write++] = c; // next frame, or once enabled
+                continue;
             }
-            s_pendingStart.RemoveAt(i--);
             c.m_pendingStart = false;
             c.m_started = true;
-            if (c.m_hooks.Has(HookMask.START))
-            {
-                Call(c, HookMask.START);
-            }
+            Call(c, HookMask.START);
         }
+        s_pendingStart.RemoveRange(write, s_pendingStart.Count - write);
     }
 
     private static void Call(Component c, HookMask hook)
@@ -358,6 +358,11 @@ public static class World
         }
         c.m_onEnableCalled = true;
         c.m_hooksActive = true;
+        if (!c.m_started && !c.m_hooks.Has(HookMask.START))
+        {
+            // Nothing to call: a block among thousands must not queue for a Start it lacks.
+            c.m_started = true;
+        }
         if (!c.m_started && !c.m_pendingStart)
         {
             c.m_pendingStart = true;
