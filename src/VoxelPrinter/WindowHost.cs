@@ -110,6 +110,8 @@ internal static class WindowHost
             overlay.Draw();
         }
 
+        // Made once: a fresh delegate for the local function every frame would allocate.
+        Action render = Render;
         while (!Raylib.WindowShouldClose())
         {
             int frameRate = bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE;
@@ -144,7 +146,7 @@ internal static class WindowHost
             previous = now;
 
             Raylib.BeginDrawing();
-            World.Step(delta, Render);
+            World.Step(delta, render);
             frames++;
             gameSeconds += delta;
             overlay.Record(delta);

@@ -120,10 +120,10 @@ internal sealed class GpuMesh : IDisposable
             int t = targetStart + i;
             Vector3 p = srcPositions[s];
             Vector3 n = srcNormals[s];
-            positions[t] = new Vector3(p.X, p.Y, -p.Z);
-            normals[t] = new Vector3(n.X, n.Y, -n.Z);
+            positions[t] = RaylibSpace.Point(p);
+            normals[t] = RaylibSpace.Point(n);
             Engine.Color32 c = srcColors[s];
-            colors[t] = new RlColor(c.R, c.G, c.B, c.A);
+            colors[t] = RaylibSpace.ToRaylib(c);
         }
     }
 

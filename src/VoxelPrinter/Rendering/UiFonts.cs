@@ -114,7 +114,7 @@ internal static class UiFonts
     {
         s_frame++;
         s_loadsThisFrame = 0;
-        if (s_cache.Count > MAX_CACHED)
+        if (s_cache.Count > MAX_CACHED && HasStaleEntry())
         {
             foreach (var key in s_cache.OrderBy(e => e.Value.LastUsed).Take(s_cache.Count - MAX_CACHED).Select(e => e.Key).ToList())
             {
@@ -125,6 +125,19 @@ internal static class UiFonts
                 }
             }
         }
+    }
+
+    // Only fonts unused since the frame before last can go; without one the sort is skipped.
+    private static bool HasStaleEntry()
+    {
+        foreach (Entry entry in s_cache.Values)
+        {
+            if (entry.LastUsed < s_frame - 1)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public static int Face(bool bold, bool italic) => bold ? (italic ? BOLD_ITALIC : BOLD) : (italic ? ITALIC : REGULAR);
@@ -147,11 +160,20 @@ internal static class UiFonts
         foreach (Rune rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
-            if (!Rune.IsWhiteSpace(rune) && Find(face, cp, size) is (Entry entry, _))
+            // One look-up serves both the glyph and its advance; only a missing glyph (spaces
+            // the font lacks) goes the long way.
+            if (Find(face, cp, size) is (Entry entry, int index))
             {
-                Raylib.DrawTextCodepoint(entry.Font, cp, new Vector2(penX, penY), size, color);
+                if (!Rune.IsWhiteSpace(rune))
+                {
+                    Raylib.DrawTextCodepoint(entry.Font, cp, new Vector2(penX, penY), size, color);
+                }
+                penX += GlyphAdvance(entry, index) * size / entry.Font.BaseSize;
             }
-            penX += Advance(face, cp, size);
+            else
+            {
+                penX += Advance(face, cp, size);
+            }
         }
     }
 

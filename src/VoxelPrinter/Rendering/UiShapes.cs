@@ -9,11 +9,7 @@ internal static class UiShapes
 {
     private const int SHADOW_LAYERS = 8;
 
-    public static RColor ToRaylib(Engine.Color c) => new(
-        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+    public static RColor ToRaylib(Engine.Color c) => RaylibSpace.ToRaylib(c);
 
     public static void Fill(Engine.ImageShape shape, Rectangle r, float radius, RColor color)
     {
