@@ -18,9 +18,14 @@ internal static class AnimationSystem
         s_animators.Remove(animator);
     }
 
+    private static readonly List<Animator> s_step = new();
+
     internal static void Step(float deltaTime)
     {
-        foreach (Animator animator in s_animators.ToArray())
+        // A reused snapshot: evaluating may enable or disable animators, and frames allocate nothing.
+        s_step.Clear();
+        s_step.AddRange(s_animators);
+        foreach (Animator animator in s_step)
         {
             if (!animator.IsActiveAndEnabled)
             {
@@ -35,6 +40,7 @@ internal static class AnimationSystem
                 Log.Exception(e, "'" + animator.Name + "' Animator");
             }
         }
+        s_step.Clear();
     }
 
     internal static void Reset()

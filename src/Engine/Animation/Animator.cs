@@ -208,8 +208,10 @@ public sealed class Animator : Component
         float clipTime = clip.Loop
             ? (length > 0f ? time - MathF.Floor(time / length) * length : 0f)
             : Mathf.Clamp(time, 0f, length);
-        foreach (AnimationTrack track in clip.Tracks)
+        IReadOnlyList<AnimationTrack> tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            AnimationTrack track = tracks[i];
             Transform? target = Target(track.Path);
             if (target == null)
             {

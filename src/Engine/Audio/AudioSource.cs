@@ -309,7 +309,15 @@ public sealed class AudioSource : Component, IDestroyListener
                 }
             }
         }
-        ForEachVoice(PushChanges);
+        // A plain loop: a method-group delegate here would be a new object per source per frame.
+        if (m_main != null)
+        {
+            PushChanges(m_main);
+        }
+        for (int i = 0; i < m_oneShots.Count; i++)
+        {
+            PushChanges(m_oneShots[i]);
+        }
         return !IsIdle;
     }
 

@@ -19,7 +19,10 @@ public sealed class Routine
     internal List<Routine>? Waiters;
     internal bool Advancing;
 
-    public string Name { get; }
+    private string? m_name;
+
+    /// <summary>The name it was started under, else its iterator method's; worked out when first asked.</summary>
+    public string Name => m_name ??= NameOf(Body);
 
     /// <summary>True once the routine ended, failed or was stopped.</summary>
     public bool IsDone { get; internal set; }
@@ -28,7 +31,7 @@ public sealed class Routine
     {
         Body = body;
         Owner = owner;
-        Name = name ?? NameOf(body);
+        m_name = name;
     }
 
     internal static string NameOf(IEnumerator body)

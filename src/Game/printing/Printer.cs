@@ -29,6 +29,7 @@ public class Printer : Component
     internal bool m_mainPrinter;
     internal PrinterManager? m_printManager;
     [NonSerialized] internal VoxelObject? m_voxelObject;
+    [NonSerialized] private WaitForSeconds? m_printWait;
     [NonSerialized] internal Vector3 m_position;
     [NonSerialized] internal bool m_armFinished;
     [NonSerialized] internal bool m_headFinished;
@@ -62,7 +63,7 @@ public class Printer : Component
     {
         float benefit = UpgradeManager.Instance.GetBenefit(UpgradeManager.UpgradeType.SPEED);
         m_armSpeed = benefit - SPEED_BOOST_VALUE * m_speedBoostValue;
-        m_printSpeed = benefit - SPEED_BOOST_VALUE * m_speedBoostValue;
+        m_printSpeed = m_armSpeed;
         if (m_armFinished && m_headFinished && !m_waiting)
         {
             PrintNextBlock();
@@ -187,7 +188,12 @@ public class Printer : Component
             }
         }
         m_voxelObject!.PrintBlock();
-        yield return new WaitForSeconds(m_printSpeed);
+        // One wait object while the pause stays the same: no allocation per block.
+        if (m_printWait == null || m_printWait.Seconds != m_printSpeed)
+        {
+            m_printWait = new WaitForSeconds(m_printSpeed);
+        }
+        yield return m_printWait;
         m_headFinished = true;
     }
 

@@ -74,7 +74,7 @@ public class HapticsManager : Component
 
     protected override void Update()
     {
-        if (!Enabled || !PrimaryPointerWentDown())
+        if (!PrimaryPointerWentDown() || !Enabled) // the saved switch is read only on a press
         {
             return;
         }
