@@ -145,22 +145,11 @@ public static class DemoPanels
         return card;
     }
 
-    private static SceneObject Node(string name, Transform parent, float x, float y, float width, float height)
-    {
-        var node = new SceneObject(name, parent);
-        var topLeft = new Vector2(0f, 1f);
-        RectTransform.Of(node).Set(topLeft, topLeft, topLeft, new Vector2(x, -y), new Vector2(width, height));
-        return node;
-    }
+    private static SceneObject Node(string name, Transform parent, float x, float y, float width, float height) =>
+        UiKit.Node(name, parent, x, y, width, height);
 
-    private static Image Shape(string name, Transform parent, float x, float y, float width, float height, ImageShape shape, Color color)
-    {
-        Image image = Node(name, parent, x, y, width, height).AddComponent<Image>();
-        image.Shape = shape;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static Image Shape(string name, Transform parent, float x, float y, float width, float height, ImageShape shape, Color color) =>
+        UiKit.Shape(name, parent, x, y, width, height, shape, color);
 
     private static Text Label(string name, Transform parent, float x, float y, float width, float height, string value, int size, Color color,
         bool bold = false, TextAnchor alignment = TextAnchor.MIDDLE_LEFT)
