@@ -32,6 +32,12 @@ public static class Program
             error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames.Where(n => n != RenderBench.SCENE)) + ".");
             return CommandLine.EXIT_USAGE;
         }
+        string? screenshotProblem = options.Screenshot != null && !options.Headless ? VoxelPrinter.Rendering.Screenshot.CheckTarget(options.Screenshot) : null;
+        if (screenshotProblem != null)
+        {
+            error.WriteLine(screenshotProblem);
+            return CommandLine.EXIT_FAILURE;
+        }
         if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
         {
             return CommandLine.EXIT_FAILURE;

@@ -82,7 +82,16 @@ internal static class WindowHost
             return;
         }
         float scale = MathF.Min((float)maxWidth / width, (float)maxHeight / height);
-        Raylib.SetWindowSize(Math.Max(180, (int)(width * scale)), Math.Max(320, (int)(height * scale)));
+        int fittedWidth = Math.Max(180, (int)(width * scale));
+        int fittedHeight = Math.Max(320, (int)(height * scale));
+        Raylib.SetWindowSize(fittedWidth, fittedHeight);
+        // The window manager placed the big window; centre the smaller one on its monitor.
+        System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
+        int x = (int)origin.X + (Raylib.GetMonitorWidth(monitor) - fittedWidth) / 2;
+        int y = (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - fittedHeight) / 2;
+        Raylib.SetWindowPosition(x, y);
+        Console.Error.WriteLine($"The window was shrunk from {width}x{height} to {fittedWidth}x{fittedHeight} to fit the "
+            + $"{Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor, centred at ({x}, {y}).");
     }
 
     // Raylib crashes the process when it finds no display at all, so a Linux session without
@@ -102,6 +111,7 @@ internal static class WindowHost
         double previous = clock.Elapsed.TotalSeconds;
         int appliedFrameRate = int.MinValue;
         bool focused = true;
+        bool wrote = true;
         void Render()
         {
             renderer.Render(Display.Width, Display.Height);
@@ -151,9 +161,9 @@ internal static class WindowHost
             gameSeconds += delta;
             overlay.Record(delta);
             bool last = escape || Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
-            if (last && options.Screenshot != null)
+            if (last && options.Screenshot != null && !Screenshot.Save(options.Screenshot))
             {
-                Screenshot.Save(options.Screenshot);
+                wrote = false;
             }
             Raylib.EndDrawing();
             bench?.EndFrame(frames);
@@ -171,6 +181,6 @@ internal static class WindowHost
         summary.WallSeconds = clock.Elapsed.TotalSeconds;
         summary.Add("peakRssMB", Math.Round(ProcessMemory.PeakResidentBytes() / (1024.0 * 1024.0), 1));
         bench?.Report(summary);
-        return true;
+        return wrote;
     }
 }
