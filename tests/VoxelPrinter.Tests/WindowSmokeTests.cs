@@ -36,6 +36,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.NotEqual(sky, middle);
         Assert.True(Blue(sky) > Red(sky), "the top of the picture should be sky");
         Assert.True(File.Exists(Path.Combine(m_folder, "data", "settings.db")));
+        // Without a sound card the start-up output is the game's own one-line notice, no library chatter.
+        Assert.DoesNotContain("ALSA lib", error);
     }
 
     [XvfbFact]
