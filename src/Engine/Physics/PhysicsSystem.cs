@@ -42,6 +42,11 @@ internal static partial class PhysicsSystem
     private static HashSet<long> s_nextPairs = new();
     private static JitterWorld? s_world;
 
+    static PhysicsSystem()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     internal static JitterWorld? JitterWorld => s_world;
 
     internal static int BodyCount

@@ -13,6 +13,16 @@ public static partial class World
     }
 
     /// <summary>
+    /// An engine subsystem registers its reset from its static constructor, so a reset clears
+    /// every subsystem that was ever touched (an untouched one is still fresh). Platform resets
+    /// (the screen, the stored-settings store) are skipped when the run restarts into another scene.
+    /// </summary>
+    internal static void RegisterSubsystemReset(Action reset, bool platform = false)
+    {
+        s_subsystemResets.Add((reset, platform));
+    }
+
+    /// <summary>
     /// Asks for a fresh start in another scene at the beginning of the next frame: the run ends
     /// as a quit would (quit hooks, everything destroyed, settings saved), the runtime and every
     /// registered static are cleared, and the scene loads as the first one did. The host's
@@ -71,24 +81,13 @@ public static partial class World
         s_unscaledTime = 0;
         s_pendingPause = null;
         Phase = FramePhase.IDLE;
-        RoutineScheduler.Reset();
         SceneManager.Reset(keepSceneList);
-        Resources.Reset();
-        Time.Reset();
-        Application.Reset();
-        Input.Reset();
-        if (!keepPlatform)
+        foreach ((Action reset, bool platform) in s_subsystemResets.ToArray())
         {
-            Display.Reset();
-        }
-        GameRandom.Reset();
-        PhysicsSystem.Reset();
-        UISystem.Reset();
-        AnimationSystem.Reset();
-        AudioSystem.Reset();
-        if (!keepPlatform)
-        {
-            StoredSettings.Reset();
+            if (!platform || !keepPlatform)
+            {
+                reset();
+            }
         }
         foreach (Action reset in s_staticResets.ToArray())
         {

@@ -17,6 +17,7 @@ public static partial class World
     private static readonly List<Component> s_lifecycle = new();
     private static readonly List<object> s_pendingDestroy = new();
     private static readonly List<(SceneObject Target, double Time)> s_delayedDestroy = new();
+    private static readonly List<(Action Reset, bool Platform)> s_subsystemResets = new();
     private static readonly List<Action> s_staticResets = new();
     private static int s_suspend;
     private static double s_time;

@@ -40,6 +40,11 @@ public static partial class UISystem
     private static Vector2 s_lastPointer;
     private static bool s_pointerOverUI;
 
+    static UISystem()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     /// <summary>Whether the pointer was over a UI graphic that blocks it, as of this frame's UI step.</summary>
     public static bool IsPointerOverUI() => s_pointerOverUI;
 
