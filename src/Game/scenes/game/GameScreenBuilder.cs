@@ -70,14 +70,20 @@ internal sealed class GameScreenBuilder
         BuildSpeedDial(f);
         BuildUpgrades(f);
         screen.m_newPrintScreen = BuildNewPrintPanel(f);
-        // The catalog covers everything, the new-print panel included; what it covers is not drawn meanwhile.
+        // The catalog covers everything, the new-print panel included. What it covers is not
+        // drawn or pressed meanwhile but keeps running: the balance counts, the boost falls and
+        // a coin flight goes on.
         catalogScreen.Transform.SetAsLastSibling();
         ActiveWhileShown overlay = catalogScreen.GetComponent<ActiveWhileShown>()!;
         foreach (Transform child in f.Children)
         {
             if (child.SceneObject != catalogScreen && child.SceneObject != screen.m_newPrintScreen!.SceneObject)
             {
-                overlay.m_hide.Add(child.SceneObject);
+                overlay.m_cover.Add(child.SceneObject.GetComponent<CanvasGroup>() ?? child.SceneObject.AddComponent<CanvasGroup>());
+                foreach (KeyboardShortcut shortcut in child.GetComponentsInChildren<KeyboardShortcut>(true))
+                {
+                    shortcut.m_blockedWhileActive ??= catalogScreen;
+                }
             }
         }
         return root;
@@ -418,7 +424,7 @@ internal sealed class GameScreenBuilder
 
         ActiveWhileShown overlay = catalog.AddComponent<ActiveWhileShown>();
         overlay.m_show.Add(m_stage.Root);
-        overlay.m_hide.AddRange(m_printerCameras);
+        overlay.m_coverCameras.AddRange(m_printerCameras.Select(c => c.GetComponent<Camera>()!));
         CoreTemplates.AddUIAnimator(catalog, CoreTemplates.BuildScaleAndFade("Catalog", "Viewport"));
         catalog.AddComponent<CanvasGroup>();
         catalog.SetActive(false);
