@@ -9,8 +9,9 @@ namespace VoxelPrinter;
 
 /// <summary>
 /// Runs the frame loop in a resizable portrait window: input in, one world frame with the 3D
-/// pass, the UI and the F3 overlay drawn inside it, then presentation. Esc or closing the
-/// window takes the quit path; F11 toggles full screen; focus changes pause the game.
+/// pass, the UI and the F3 overlay drawn inside it, then presentation. Closing the window or a
+/// quit the game asks for takes the quit path (Esc is the game's: it opens its menu); F11
+/// toggles full screen; focus changes pause the game.
 /// </summary>
 internal static class WindowHost
 {
@@ -134,7 +135,6 @@ internal static class WindowHost
             {
                 overlay.Visible = !overlay.Visible;
             }
-            bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             Display.Set(width, height);
@@ -151,7 +151,7 @@ internal static class WindowHost
             frames++;
             gameSeconds += delta;
             overlay.Record(delta);
-            bool last = escape || Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
+            bool last = Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
             if (last && options.Screenshot != null)
             {
                 Screenshot.Save(options.Screenshot);
