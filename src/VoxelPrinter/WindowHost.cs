@@ -51,7 +51,7 @@ internal static class WindowHost
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
         var overlay = new DebugOverlay();
-        RenderBench? bench = options.BenchRender ? new RenderBench(renderer) : null;
+        FrameBench? bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         bool ok = true;
         try
         {
@@ -93,10 +93,10 @@ internal static class WindowHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, RenderBench? bench, RunSummary summary)
+    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, FrameBench? bench, RunSummary summary)
     {
         var clock = Stopwatch.StartNew();
-        long frameLimit = options.Frames ?? long.MaxValue;
+        long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
         double timeLimit = options.Seconds ?? double.PositiveInfinity;
         long frames = 0;
         double gameSeconds = 0;
@@ -115,7 +115,7 @@ internal static class WindowHost
         Action render = Render;
         while (!Raylib.WindowShouldClose())
         {
-            int frameRate = bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE;
+            int frameRate = options.MaxFps ?? (bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
             if (frameRate != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(frameRate);
@@ -142,8 +142,9 @@ internal static class WindowHost
 
             double now = clock.Elapsed.TotalSeconds;
             // The first frame has no previous one; count it as one frame at the target rate.
-            float delta = frames == 0 ? 1f / DEFAULT_FRAME_RATE : (float)(now - previous);
+            float delta = bench?.FixedFrameSeconds > 0f ? bench.FixedFrameSeconds : frames == 0 ? 1f / DEFAULT_FRAME_RATE : (float)(now - previous);
             previous = now;
+            bench?.BeginFrame(frames + 1);
 
             Raylib.BeginDrawing();
             World.Step(delta, render);
