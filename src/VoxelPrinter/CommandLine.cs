@@ -57,6 +57,12 @@ internal static class CommandLine
         Hidden = true,
     };
 
+    // For the window tests: the screen rectangles of the laid-out screen at the last frame, as JSON.
+    private static readonly Option<string> s_dumpLayout = new("--dump-layout")
+    {
+        Hidden = true,
+    };
+
     /// <summary>
     /// Parses the arguments. Returns the options to run, or null with the exit code to end
     /// with (help was shown, or the flags were bad).
@@ -97,6 +103,7 @@ internal static class CommandLine
             Screenshot = result.GetValue(s_screenshot),
             BenchRender = result.GetValue(s_benchRender),
             WindowSize = result.GetValue(s_windowSize),
+            LayoutDump = result.GetValue(s_dumpLayout),
         };
         string? problemText = Check(options);
         if (problemText != null)
@@ -158,6 +165,7 @@ internal static class CommandLine
         root.Options.Add(s_screenshot);
         root.Options.Add(s_windowSize);
         root.Options.Add(s_benchRender);
+        root.Options.Add(s_dumpLayout);
         return root;
     }
 
