@@ -6,10 +6,8 @@ using static Game.Tests.GameFlow.GameSceneHarness;
 namespace Game.Tests.GameFlow;
 
 /// <summary>The shipped game on a real save file: played with pointer presses, quit or killed, started again.</summary>
-public sealed class EndToEndTests : WorldTest
+public sealed class EndToEndTests : SaveFileGameTest
 {
-    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "voxelprinter-e2e-" + Guid.NewGuid().ToString("N"));
-
     [Fact]
     public void AGamePlayedWithPointerPressesComesBackAfterAQuit()
     {
@@ -80,31 +78,5 @@ public sealed class EndToEndTests : WorldTest
         Assert.Equal(1, UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.SPEED));
         Assert.Equal(afterPurchase, Money);
         Assert.True(Find<CatalogManager>().ReturnCurrentUpgradeCounter(0));
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try
-        {
-            Directory.Delete(m_dataDirectory, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void Start()
-    {
-        Directory.CreateDirectory(m_dataDirectory);
-        StoredSettings.Use(SqliteSettingsStore.Open(m_dataDirectory));
-        Boot(testBalance: false);
-    }
-
-    private void Restart()
-    {
-        World.Reset();
-        Start();
-        Step();
     }
 }
