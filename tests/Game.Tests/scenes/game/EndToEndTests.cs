@@ -6,7 +6,7 @@ using static Game.Tests.GameFlow.GameSceneHarness;
 namespace Game.Tests.GameFlow;
 
 /// <summary>The shipped game on a real save file: played with pointer presses, quit or killed, started again.</summary>
-public sealed class EndToEndTests : SaveFileGameTest
+public sealed class EndToEndTests : SavedGameTest
 {
     [Fact]
     public void AGamePlayedWithPointerPressesComesBackAfterAQuit()
@@ -79,4 +79,8 @@ public sealed class EndToEndTests : SaveFileGameTest
         Assert.Equal(afterPurchase, Money);
         Assert.True(Find<CatalogManager>().ReturnCurrentUpgradeCounter(0));
     }
+
+    private void Start() => Start(testBalance: false);
+
+    private void Restart() => Restart(quit: false, testBalance: false);
 }

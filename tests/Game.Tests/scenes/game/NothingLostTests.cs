@@ -9,7 +9,7 @@ using static Game.Tests.GameFlow.GameSceneHarness;
 namespace Game.Tests.GameFlow;
 
 /// <summary>The game on a real save file and a clock set by hand: prints carried over a quit or a kill, and coins earned while away.</summary>
-public sealed class NothingLostTests : SaveFileGameTest
+public sealed class NothingLostTests : SavedGameTest
 {
     private static readonly DateTimeOffset s_start = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
 
@@ -155,4 +155,8 @@ public sealed class NothingLostTests : SaveFileGameTest
     private static Printer MainPrinter() => Find<PrinterManager>().m_printers[0].GetComponent<Printer>()!;
 
     protected override void BeforeBoot() => TimeUtils.Clock = m_clock;
+
+    private void Start() => Start(testBalance: false);
+
+    private void Restart() => Restart(quit: false, testBalance: false);
 }
