@@ -1,7 +1,6 @@
 using Engine;
-using TestSupport;
 
-namespace Game.Tests.GameFlow;
+namespace TestSupport;
 
 /// <summary>The game scene on a real save file in a folder of the test's own, started again as a new process would.</summary>
 public abstract class SavedGameTest : WorldTest
