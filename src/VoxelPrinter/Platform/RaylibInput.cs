@@ -27,7 +27,7 @@ internal static class RaylibInput
             FeedKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey));
         }
         // The platform back action: Backspace or the mouse's back side button (which GLFW, and
-        // so raylib, reports as the side button). Escape stays the window's quit key.
+        // so raylib, reports as the side button). Escape is reported as itself.
         FeedKey(Key.BACK,
             Raylib.IsKeyDown(KeyboardKey.Backspace) || Raylib.IsMouseButtonDown(MouseButton.Side),
             Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsMouseButtonPressed(MouseButton.Side));

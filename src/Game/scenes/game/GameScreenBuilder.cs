@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using TXGameplay;
+using UI;
 
 /// <summary>
 /// The game screen template ("Prefabs/Screens/GameScreen"): the HUD over the four printer
@@ -80,14 +81,20 @@ internal sealed class GameScreenBuilder
         BuildSpeedDial(f);
         BuildUpgrades(f);
         screen.m_newPrintScreen = BuildNewPrintPanel(f);
-        // The catalog covers everything, the new-print panel included; what it covers is not drawn meanwhile.
+        // The catalog covers everything, the new-print panel included. What it covers is not
+        // drawn or pressed meanwhile but keeps running: the balance counts, the boost falls and
+        // a coin flight goes on.
         catalogScreen.Transform.SetAsLastSibling();
         ActiveWhileShown overlay = catalogScreen.GetComponent<ActiveWhileShown>()!;
         foreach (Transform child in f.Children)
         {
             if (child.SceneObject != catalogScreen && child.SceneObject != screen.m_newPrintScreen!.SceneObject)
             {
-                overlay.m_hide.Add(child.SceneObject);
+                overlay.m_cover.Add(child.SceneObject.GetComponent<CanvasGroup>() ?? child.SceneObject.AddComponent<CanvasGroup>());
+                foreach (KeyboardShortcut shortcut in child.GetComponentsInChildren<KeyboardShortcut>(true))
+                {
+                    shortcut.m_blockedWhileActive ??= catalogScreen;
+                }
             }
         }
         return root;
@@ -186,9 +193,10 @@ internal sealed class GameScreenBuilder
         // The catalog's own close button works the same switch.
         Button close = catalogScreen.Transform.Find("Header/Close")!.SceneObject.GetComponent<Button>()!;
         close.OnClick.AddListener(catalogButton, b => b.CatalogButtonPressed());
-        // While the catalog shows, C and the back key close it through its own button.
+        // While the catalog shows, C closes it through its own button, and so does the back key
+        // while it is the top-most layer.
         AddShortcut(close, Key.C, false);
-        AddShortcut(close, Key.BACK, false);
+        catalogScreen.AddComponent<UiLayer>().OnBack.AddListener(close, c => c.Press());
     }
 
     private void BuildQueue(Transform parent)
@@ -442,7 +450,7 @@ internal sealed class GameScreenBuilder
 
         ActiveWhileShown overlay = catalog.AddComponent<ActiveWhileShown>();
         overlay.m_show.Add(m_stage.Root);
-        overlay.m_hide.AddRange(m_printerCameras);
+        overlay.m_coverCameras.AddRange(m_printerCameras.Select(c => c.GetComponent<Camera>()!));
         CoreTemplates.AddUIAnimator(catalog, CoreTemplates.BuildScaleAndFade("Catalog", "Viewport"));
         catalog.AddComponent<CanvasGroup>();
         catalog.SetActive(false);
