@@ -38,6 +38,8 @@ internal static class WindowHost
             CommandLine.TryParseSize(options.WindowSize, out width, out height);
         }
         Raylib.InitWindow(width, height, TITLE);
+        // From now on, so that a click before the first frame is not lost either.
+        X11RawButtons.Open();
         if (!Raylib.IsWindowReady())
         {
             Log.Error(NO_WINDOW);
@@ -65,6 +67,7 @@ internal static class WindowHost
             renderer.Dispose();
             AudioDevice.Close();
             Raylib.CloseWindow();
+            X11RawButtons.Close();
         }
         return ok;
     }
@@ -126,15 +129,16 @@ internal static class WindowHost
                 focused = nowFocused;
                 World.SetFocus(focused);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            BetweenFramePresses.Collect();
+            if (RaylibInput.WasPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            if (RaylibInput.WasPressed(KeyboardKey.F3))
             {
                 overlay.Visible = !overlay.Visible;
             }
-            bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            bool escape = RaylibInput.WasPressed(KeyboardKey.Escape);
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             Display.Set(width, height);
@@ -147,6 +151,7 @@ internal static class WindowHost
 
             Raylib.BeginDrawing();
             World.Step(delta, render);
+            RaylibInput.CountTaken();
             frames++;
             gameSeconds += delta;
             overlay.Record(delta);
@@ -169,6 +174,8 @@ internal static class WindowHost
         summary.Frames = frames;
         summary.GameSeconds = gameSeconds;
         summary.WallSeconds = clock.Elapsed.TotalSeconds;
+        summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
+        summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
         summary.Add("peakRssMB", Math.Round(ProcessMemory.PeakResidentBytes() / (1024.0 * 1024.0), 1));
         bench?.Report(summary);
         return true;
