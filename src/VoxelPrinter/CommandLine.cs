@@ -10,6 +10,7 @@ internal static class CommandLine
     public const int EXIT_OK = 0;
     public const int EXIT_FAILURE = 1;
     public const int EXIT_USAGE = 2;
+    public const int MAX_FPS = 1000;
 
     private static readonly Option<string> s_dataDir = new("--data-dir")
     {
@@ -57,6 +58,22 @@ internal static class CommandLine
         Hidden = true,
     };
 
+    private static readonly Option<bool> s_benchGame = new("--bench-game")
+    {
+        Description = "Benchmark the game at full load (four printers at top speed, the largest models, bursts) without a frame cap; the summary adds frame times, CPU and memory.",
+    };
+
+    private static readonly Option<bool> s_catalog = new("--catalog")
+    {
+        Description = "With --bench-game: every model unlocked and the catalog open.",
+    };
+
+    private static readonly Option<int?> s_maxFps = new("--max-fps")
+    {
+        Description = "Frame cap of the window, 0 for none (default 60).",
+        HelpName = "N",
+    };
+
     /// <summary>
     /// Parses the arguments. Returns the options to run, or null with the exit code to end
     /// with (help was shown, or the flags were bad).
@@ -96,6 +113,9 @@ internal static class CommandLine
             Frames = result.GetValue(s_frames),
             Screenshot = result.GetValue(s_screenshot),
             BenchRender = result.GetValue(s_benchRender),
+            BenchGame = result.GetValue(s_benchGame),
+            Catalog = result.GetValue(s_catalog),
+            MaxFps = result.GetValue(s_maxFps),
             WindowSize = result.GetValue(s_windowSize),
         };
         string? problemText = Check(options);
@@ -128,6 +148,18 @@ internal static class CommandLine
         {
             return "--screenshot must name a file.";
         }
+        if (options.MaxFps is int fps && (fps < 0 || fps > MAX_FPS))
+        {
+            return "--max-fps must be a whole number from 0 (no cap) to " + MAX_FPS.ToString(CultureInfo.InvariantCulture) + ", got " + fps.ToString(CultureInfo.InvariantCulture) + ".";
+        }
+        if (options.BenchGame && options.Headless)
+        {
+            return "--bench-game needs a window; it cannot run with --headless.";
+        }
+        if (options.Catalog && !options.BenchGame)
+        {
+            return "--catalog goes with --bench-game.";
+        }
         if (options.WindowSize != null && !TryParseSize(options.WindowSize, out _, out _))
         {
             return "--window-size must be WIDTHxHEIGHT with each from 200 to 8192, got '" + options.WindowSize + "'.";
@@ -158,6 +190,9 @@ internal static class CommandLine
         root.Options.Add(s_screenshot);
         root.Options.Add(s_windowSize);
         root.Options.Add(s_benchRender);
+        root.Options.Add(s_benchGame);
+        root.Options.Add(s_catalog);
+        root.Options.Add(s_maxFps);
         return root;
     }
 

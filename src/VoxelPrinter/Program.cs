@@ -26,13 +26,19 @@ public static class Program
         }
         GameScenes.RegisterAll();
         RenderBench.Register();
-        string scene = options.BenchRender ? RenderBench.SCENE : options.Scene ?? (SceneManager.HasScene(GAME_SCENE) ? GAME_SCENE : GameScenes.DEMO);
+        string scene = options.BenchRender ? RenderBench.SCENE : options.BenchGame ? GAME_SCENE : options.Scene ?? (SceneManager.HasScene(GAME_SCENE) ? GAME_SCENE : GameScenes.DEMO);
         if (!SceneManager.HasScene(scene))
         {
             error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames.Where(n => n != RenderBench.SCENE)) + ".");
             return CommandLine.EXIT_USAGE;
         }
-        if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
+        if (options.BenchGame)
+        {
+            // The benchmark's progress is its own: the player's save is never opened.
+            Application.PersistentDataPath = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "VoxelPrinter-bench")).FullName;
+            GameBench.PrepareSave(GameScene.ContentDirectory);
+        }
+        else if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
         {
             return CommandLine.EXIT_FAILURE;
         }

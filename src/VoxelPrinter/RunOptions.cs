@@ -23,4 +23,13 @@ internal sealed class RunOptions
 
     /// <summary>Hidden: draws the render benchmark scene uncapped and reports frame times.</summary>
     public bool BenchRender { get; init; }
+
+    /// <summary>Runs the game at full load uncapped and reports frame times, CPU and memory.</summary>
+    public bool BenchGame { get; init; }
+
+    /// <summary>With <see cref="BenchGame"/>: the catalog open, every model unlocked.</summary>
+    public bool Catalog { get; init; }
+
+    /// <summary>Frame cap of the window; 0 is none. Unset: the game's own (60).</summary>
+    public int? MaxFps { get; init; }
 }

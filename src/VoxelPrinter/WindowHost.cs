@@ -9,8 +9,9 @@ namespace VoxelPrinter;
 
 /// <summary>
 /// Runs the frame loop in a resizable portrait window: input in, one world frame with the 3D
-/// pass, the UI and the F3 overlay drawn inside it, then presentation. Esc or closing the
-/// window takes the quit path; F11 toggles full screen; focus changes pause the game.
+/// pass, the UI and the F3 overlay drawn inside it, then presentation. Closing the window or a
+/// quit the game asks for takes the quit path (Esc is the game's: it opens its menu); F11
+/// toggles full screen; focus changes pause the game.
 /// </summary>
 internal static class WindowHost
 {
@@ -52,7 +53,7 @@ internal static class WindowHost
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
         var overlay = new DebugOverlay();
-        RenderBench? bench = options.BenchRender ? new RenderBench(renderer) : null;
+        FrameBench? bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         bool ok = true;
         try
         {
@@ -95,10 +96,10 @@ internal static class WindowHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, RenderBench? bench, RunSummary summary)
+    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, FrameBench? bench, RunSummary summary)
     {
         var clock = Stopwatch.StartNew();
-        long frameLimit = options.Frames ?? long.MaxValue;
+        long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
         double timeLimit = options.Seconds ?? double.PositiveInfinity;
         long frames = 0;
         double gameSeconds = 0;
@@ -117,7 +118,7 @@ internal static class WindowHost
         Action render = Render;
         while (!Raylib.WindowShouldClose())
         {
-            int frameRate = bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE;
+            int frameRate = options.MaxFps ?? (bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
             if (frameRate != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(frameRate);
@@ -138,7 +139,6 @@ internal static class WindowHost
             {
                 overlay.Visible = !overlay.Visible;
             }
-            bool escape = RaylibInput.WasPressed(KeyboardKey.Escape);
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             Display.Set(width, height);
@@ -146,8 +146,9 @@ internal static class WindowHost
 
             double now = clock.Elapsed.TotalSeconds;
             // The first frame has no previous one; count it as one frame at the target rate.
-            float delta = frames == 0 ? 1f / DEFAULT_FRAME_RATE : (float)(now - previous);
+            float delta = bench?.FixedFrameSeconds > 0f ? bench.FixedFrameSeconds : frames == 0 ? 1f / DEFAULT_FRAME_RATE : (float)(now - previous);
             previous = now;
+            bench?.BeginFrame(frames + 1);
 
             Raylib.BeginDrawing();
             World.Step(delta, render);
@@ -155,7 +156,7 @@ internal static class WindowHost
             frames++;
             gameSeconds += delta;
             overlay.Record(delta);
-            bool last = escape || Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
+            bool last = Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
             if (last && options.Screenshot != null)
             {
                 Screenshot.Save(options.Screenshot);

@@ -23,6 +23,10 @@ public sealed class CommandLineTests : WorldTest
     [InlineData("--window-size", "1080")]
     [InlineData("--window-size", "10x10")]
     [InlineData("--window-size", "-540x960")]
+    [InlineData("--max-fps", "-1")]
+    [InlineData("--max-fps", "fast")]
+    [InlineData("--bench-game", "--headless")]
+    [InlineData("--catalog")]
     public void BadFlagsPrintTheUsageAndExitWithTwo(params string[] args)
     {
         (int code, string output, string error) = Run(args);
@@ -49,7 +53,7 @@ public sealed class CommandLineTests : WorldTest
     {
         (int code, string output, _) = Run(flag);
         Assert.Equal(0, code);
-        foreach (string name in new[] { "--data-dir", "--scene", "--headless", "--seconds", "--frames", "--screenshot" })
+        foreach (string name in new[] { "--data-dir", "--scene", "--headless", "--seconds", "--frames", "--screenshot", "--bench-game", "--catalog", "--max-fps" })
         {
             Assert.Contains(name, output);
         }
@@ -71,7 +75,19 @@ public sealed class CommandLineTests : WorldTest
         Assert.Equal(7, options.Frames);
         Assert.Equal("a.png", options.Screenshot);
         Assert.False(options.BenchRender);
+        Assert.Null(options.MaxFps);
         Assert.True(CommandLine.TryParseSize(options.WindowSize!, out int width, out int height));
         Assert.Equal((1080, 1920), (width, height));
+    }
+
+    [Fact]
+    public void ParsesTheBenchmarkAndFrameCapFlags()
+    {
+        RunOptions? options = CommandLine.Parse(new[] { "--bench-game", "--catalog", "--max-fps", "0" }, TextWriter.Null, TextWriter.Null, out int code);
+        Assert.Equal(0, code);
+        Assert.NotNull(options);
+        Assert.True(options.BenchGame);
+        Assert.True(options.Catalog);
+        Assert.Equal(0, options.MaxFps);
     }
 }

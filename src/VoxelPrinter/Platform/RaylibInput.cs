@@ -33,7 +33,7 @@ internal static class RaylibInput
             FeedKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey), BetweenFramePresses.KeyPresses(raylibKey));
         }
         // The platform back action: Backspace or the mouse's back side button (which GLFW, and
-        // so raylib, reports as the side button). Escape stays the window's quit key.
+        // so raylib, reports as the side button). Escape is reported as itself.
         bool sidePressed = Raylib.IsMouseButtonPressed(MouseButton.Side);
         int sidePresses = BetweenFramePresses.LostClicks(MouseButton.Side, sidePressed) + (sidePressed ? 1 : 0);
         FeedKey(Key.BACK,

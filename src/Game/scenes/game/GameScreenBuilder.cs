@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using TXGameplay;
+using UI;
 
 /// <summary>
 /// The game screen template ("Prefabs/Screens/GameScreen"): the HUD over the four printer
@@ -177,9 +178,10 @@ internal sealed class GameScreenBuilder
         // The catalog's own close button works the same switch.
         Button close = catalogScreen.Transform.Find("Header/Close")!.SceneObject.GetComponent<Button>()!;
         close.OnClick.AddListener(catalogButton, b => b.CatalogButtonPressed());
-        // While the catalog shows, C and the back key close it through its own button.
+        // While the catalog shows, C closes it through its own button, and so does the back key
+        // while it is the top-most layer.
         AddShortcut(close, Key.C, false);
-        AddShortcut(close, Key.BACK, false);
+        catalogScreen.AddComponent<UiLayer>().OnBack.AddListener(close, c => c.Press());
     }
 
     private void BuildQueue(Transform parent)

@@ -2,7 +2,7 @@ using Engine;
 using TestSupport;
 using TXGameplay;
 using UI;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
