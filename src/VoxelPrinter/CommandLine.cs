@@ -58,6 +58,12 @@ internal static class CommandLine
         Hidden = true,
     };
 
+    // For the window tests: the screen rectangles of the laid-out screen at the last frame, as JSON.
+    private static readonly Option<string> s_dumpLayout = new("--dump-layout")
+    {
+        Hidden = true,
+    };
+
     private static readonly Option<bool> s_benchGame = new("--bench-game")
     {
         Description = "Benchmark the game at full load (four printers at top speed, the largest models, bursts) without a frame cap; the summary adds frame times, CPU and memory.",
@@ -117,6 +123,7 @@ internal static class CommandLine
             Catalog = result.GetValue(s_catalog),
             MaxFps = result.GetValue(s_maxFps),
             WindowSize = result.GetValue(s_windowSize),
+            LayoutDump = result.GetValue(s_dumpLayout),
         };
         string? problemText = Check(options);
         if (problemText != null)
@@ -190,6 +197,7 @@ internal static class CommandLine
         root.Options.Add(s_screenshot);
         root.Options.Add(s_windowSize);
         root.Options.Add(s_benchRender);
+        root.Options.Add(s_dumpLayout);
         root.Options.Add(s_benchGame);
         root.Options.Add(s_catalog);
         root.Options.Add(s_maxFps);

@@ -8,7 +8,7 @@ using VoxelPrinter.Rendering;
 namespace VoxelPrinter;
 
 /// <summary>
-/// Runs the frame loop in a resizable portrait window: input in, one world frame with the 3D
+/// Runs the frame loop in a resizable window (portrait by default): input in, one world frame with the 3D
 /// pass, the UI and the F3 overlay drawn inside it, then presentation. Closing the window or a
 /// quit the game asks for takes the quit path (Esc is the game's: it opens its menu); F11
 /// toggles full screen; focus changes pause the game.
@@ -18,6 +18,9 @@ internal static class WindowHost
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
     public const int DEFAULT_FRAME_RATE = 60;
+    // Below this the smallest labels drop under about 7 pixels in either layout.
+    public const int MIN_WIDTH = 540;
+    public const int MIN_HEIGHT = 600;
     public const string TITLE = "VoxelPrinter";
     public const string NO_WINDOW = "No window could be opened (is there a display?). Use --headless to run without one.";
 
@@ -38,6 +41,12 @@ internal static class WindowHost
         {
             CommandLine.TryParseSize(options.WindowSize, out width, out height);
         }
+        if (width < MIN_WIDTH || height < MIN_HEIGHT)
+        {
+            Log.Info("The window is kept at " + MIN_WIDTH + "x" + MIN_HEIGHT + " or larger so its text stays readable.");
+            width = Math.Max(width, MIN_WIDTH);
+            height = Math.Max(height, MIN_HEIGHT);
+        }
         Raylib.InitWindow(width, height, TITLE);
         // From now on, so that a click before the first frame is not lost either.
         X11RawButtons.Open();
@@ -48,7 +57,7 @@ internal static class WindowHost
         }
         FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         AudioDevice.Open();
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
@@ -86,7 +95,7 @@ internal static class WindowHost
             return;
         }
         float scale = MathF.Min((float)maxWidth / width, (float)maxHeight / height);
-        Raylib.SetWindowSize(Math.Max(180, (int)(width * scale)), Math.Max(320, (int)(height * scale)));
+        Raylib.SetWindowSize(Math.Max(MIN_WIDTH, (int)(width * scale)), Math.Max(MIN_HEIGHT, (int)(height * scale)));
     }
 
     // Raylib crashes the process when it finds no display at all, so a Linux session without
@@ -160,6 +169,10 @@ internal static class WindowHost
             if (last && options.Screenshot != null)
             {
                 Screenshot.Save(options.Screenshot);
+            }
+            if (last && options.LayoutDump != null)
+            {
+                LayoutDump.Write(options.LayoutDump, width, height);
             }
             Raylib.EndDrawing();
             bench?.EndFrame(frames);

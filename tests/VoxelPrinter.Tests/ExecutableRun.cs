@@ -24,10 +24,14 @@ internal static class ExecutableRun
     }
 
     /// <summary>Runs the game with the arguments in a virtual screen; returns exit code, stdout, stderr.</summary>
-    public static (int Code, string Output, string Error) UnderXvfb(TimeSpan timeout, params string[] args)
+    public static (int Code, string Output, string Error) UnderXvfb(TimeSpan timeout, params string[] args) =>
+        UnderXvfbScreen("1280x1200", timeout, args);
+
+    /// <summary>As <see cref="UnderXvfb"/> on a virtual screen of the given size ("2600x2000").</summary>
+    public static (int Code, string Output, string Error) UnderXvfbScreen(string screen, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
+        foreach (string a in new[] { "-a", "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
         {
             start.ArgumentList.Add(a);
         }

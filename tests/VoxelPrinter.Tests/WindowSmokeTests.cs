@@ -52,6 +52,17 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbFact]
+    public void AWindowAskedSmallerThanReadableOpensAtTheMinimumSize()
+    {
+        string png = Path.Combine(m_folder, "small.png");
+        (int code, _, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
+            "--scene", "demo", "--frames", "5", "--window-size", "360x640", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+        PngImage image = PngImage.Read(png);
+        Assert.Equal((WindowHost.MIN_WIDTH, 640), (image.Width, image.Height));
+    }
+
+    [XvfbFact]
     public void TheRenderBenchReportsFrameTimes()
     {
         (int code, string output, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),

@@ -4,7 +4,7 @@ using Game.Tests.Core;
 using TestSupport;
 using TXCore;
 using TXGameplay;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
