@@ -70,6 +70,8 @@ internal sealed class WindowHost : IFrameHost
             height = Math.Max(height, MIN_HEIGHT);
         }
         Raylib.InitWindow(width, height, TITLE);
+        // From now on, so that a click before the first frame is not lost either.
+        X11RawButtons.Open();
         if (!Raylib.IsWindowReady())
         {
             Log.Error(NO_WINDOW);
@@ -93,6 +95,8 @@ internal sealed class WindowHost : IFrameHost
                 var loop = new FrameLoop(frameLimit, options.Seconds ?? double.PositiveInfinity);
                 loop.Run(host);
                 loop.Report(summary);
+                summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
+                summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
                 host.m_bench?.Report(summary);
             }
         }
@@ -103,6 +107,7 @@ internal sealed class WindowHost : IFrameHost
             renderer.Dispose();
             AudioDevice.Close();
             Raylib.CloseWindow();
+            X11RawButtons.Close();
         }
         return ok;
     }
@@ -144,11 +149,12 @@ internal sealed class WindowHost : IFrameHost
             m_focused = nowFocused;
             World.SetFocus(m_focused);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        BetweenFramePresses.Collect();
+        if (RaylibInput.WasPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (RaylibInput.WasPressed(KeyboardKey.F3))
         {
             m_overlay.Visible = !m_overlay.Visible;
         }
@@ -168,6 +174,7 @@ internal sealed class WindowHost : IFrameHost
 
     public void EndFrame(long frame, float deltaTime, bool last)
     {
+        RaylibInput.CountTaken();
         m_overlay.Record(deltaTime);
         if (last && m_options.Screenshot != null)
         {
