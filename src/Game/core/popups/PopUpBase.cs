@@ -60,6 +60,10 @@ public class PopUpBase : BaseBehaviour
         m_uiAnimator = GetComponent<UIAnimator>();
         UIEvents.SendPopUpShownEvent(s_popupsActive);
         CoreEvents.SystemBackPressed += HandleBackPressed;
+        // A popup is a layer over the game: the back key reaches it (and the popups' own rule of
+        // closing only the one open) only while it is the top-most layer.
+        UI.UiLayer layer = GetComponent<UI.UiLayer>() ?? AddComponent<UI.UiLayer>();
+        layer.m_backHandler = CoreEvents.SendSystemBackPressedEvent;
     }
 
     public void OnClosedPopUpPressed() => Close();

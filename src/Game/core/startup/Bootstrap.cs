@@ -57,12 +57,14 @@ public class Bootstrap : Engine.Component
 
     protected override void Start() => AskAndroidPermissions();
 
-    // The desktop's back action (the platform back key; Escape closes the window) reaches the popups.
+    // The back action (the platform back key) and Esc go to the top-most open layer, a popup's
+    // through the back event; with none open Esc opens the scene's menu.
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Engine.Key.BACK))
+        bool escape = Engine.Input.GetKeyDown(Engine.Key.ESCAPE);
+        if (escape || Engine.Input.GetKeyDown(Engine.Key.BACK))
         {
-            CoreEvents.SendSystemBackPressedEvent();
+            UI.UiLayerStack.HandleBack(escape);
         }
     }
 

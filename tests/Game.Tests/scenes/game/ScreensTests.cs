@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using TestSupport;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
@@ -61,21 +61,21 @@ public sealed class ScreensTests : WorldTest
         CatalogButton button = Find<CatalogButton>();
         SceneObject catalog = button.m_CatalogScreen!;
         SceneObject light = Find<GameManager>().m_directonalLight!;
-        SceneObject firstView = Find<PrinterManager>().m_printers[0].Transform.Find("View Camera")!.SceneObject;
+        Camera firstView = Find<PrinterManager>().m_printers[0].Transform.Find("View Camera")!.SceneObject.GetComponent<Camera>()!;
         Assert.False(catalog.ActiveSelf);
 
         Tap(button);
         Assert.True(catalog.ActiveSelf);
         Assert.False(light.ActiveSelf);
         // The covered printer views stop drawing while the catalog's stage films.
-        Assert.False(firstView.ActiveSelf);
+        Assert.False(firstView.Enabled);
         CatalogObject[] cells = catalog.GetComponent<CatalogUI>()!.m_catalogObjects.ToArray();
         Assert.All(cells, c => Assert.True(c.m_lockGraphic!.ActiveSelf));
 
         Tap(ButtonNamed("Close"));
         Assert.False(catalog.ActiveSelf);
         Assert.True(light.ActiveSelf);
-        Assert.True(firstView.ActiveSelf);
+        Assert.True(firstView.Enabled);
 
         button.CatalogButtonPressed();
         button.CatalogButtonPressed();
