@@ -11,7 +11,8 @@ namespace VoxelPrinter;
 /// Runs the frame loop in a resizable window (portrait by default): input in, one world frame with the 3D
 /// pass, the UI and the F3 overlay drawn inside it, then presentation. Closing the window or a
 /// quit the game asks for takes the quit path (Esc is the game's: it opens its menu); F11
-/// toggles full screen; focus changes pause the game.
+/// toggles full screen, F12 saves a screenshot; focus changes pause the game. The window's
+/// size, place and full-screen state are kept for the next run (<see cref="WindowMemory"/>).
 /// </summary>
 internal static class WindowHost
 {
@@ -37,9 +38,16 @@ internal static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         int width = DEFAULT_WIDTH;
         int height = DEFAULT_HEIGHT;
+        // A size on the command line wins over the stored place (and makes runs repeatable).
+        string dataFolder = Application.PersistentDataPath;
+        WindowMemory? stored = options.WindowSize == null ? WindowMemory.Load(dataFolder) : null;
         if (options.WindowSize != null)
         {
             CommandLine.TryParseSize(options.WindowSize, out width, out height);
+        }
+        else if (stored != null)
+        {
+            (width, height) = (stored.Width, stored.Height);
         }
         if (width < MIN_WIDTH || height < MIN_HEIGHT)
         {
@@ -56,6 +64,9 @@ internal static class WindowHost
         FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        stored?.Apply();
+        var memory = stored ?? new WindowMemory();
+        memory.Track();
         AudioDevice.Open();
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
@@ -66,10 +77,11 @@ internal static class WindowHost
         {
             Display.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ok = Program.LoadFirstScene(scene);
-            ok = ok && Loop(options, renderer, overlay, bench, summary);
+            ok = ok && Loop(options, renderer, overlay, bench, memory, summary);
         }
         finally
         {
+            memory.Save(dataFolder);
             World.Quit();
             UiRenderer.Unload();
             renderer.Dispose();
@@ -97,13 +109,28 @@ internal static class WindowHost
 
     // Raylib crashes the process when it finds no display at all, so a Linux session without
     // one is caught before the window is asked for.
+    private static void SaveScreenshot(Toast toast)
+    {
+        string? name = Screenshot.SaveTimestamped(Application.PersistentDataPath, DateTime.Now);
+        if (name != null)
+        {
+            Log.Info("Screenshot saved: " + Path.Combine(Application.PersistentDataPath, Screenshot.FOLDER, name));
+            toast.Show("Screenshot saved: " + name);
+        }
+        else
+        {
+            toast.Show("The screenshot could not be saved");
+        }
+    }
+
     private static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, FrameBench? bench, RunSummary summary)
+    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, FrameBench? bench, WindowMemory memory, RunSummary summary)
     {
+        var toast = new Toast();
         var clock = Stopwatch.StartNew();
         long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
         double timeLimit = options.Seconds ?? double.PositiveInfinity;
@@ -144,6 +171,8 @@ internal static class WindowHost
             {
                 overlay.Visible = !overlay.Visible;
             }
+            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+            memory.Track();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             Display.Set(width, height);
@@ -169,6 +198,12 @@ internal static class WindowHost
             {
                 LayoutDump.Write(options.LayoutDump, width, height);
             }
+            if (screenshotKey)
+            {
+                SaveScreenshot(toast);
+            }
+            // After every screenshot of this frame: the toast is never in the picture.
+            toast.Draw(delta);
             Raylib.EndDrawing();
             bench?.EndFrame(frames);
             if (frames == 1)

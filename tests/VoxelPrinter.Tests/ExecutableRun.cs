@@ -38,6 +38,25 @@ internal static class ExecutableRun
         return Run(start, timeout, args);
     }
 
+    /// <summary>
+    /// Runs the game in a virtual screen and, once its window is up, presses each key slowly
+    /// (down, a moment, up) with xdotool, then lets the run end by itself.
+    /// </summary>
+    public static (int Code, string Output, string Error) UnderXvfbPressing(TimeSpan timeout, string[] keys, params string[] args)
+    {
+        string game = "dotnet " + Quote(Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll")) + " " + string.Join(" ", args.Select(Quote));
+        string presses = string.Concat(keys.Select(k => "xdotool keydown " + k + "; sleep 0.1; xdotool keyup " + k + "; sleep 0.3; "));
+        string script = game + " & xdotool search --sync --name VoxelPrinter windowactivate >/dev/null 2>&1; sleep 0.5; " + presses + "wait $!";
+        var start = new ProcessStartInfo("xvfb-run");
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "sh", "-c", script })
+        {
+            start.ArgumentList.Add(a);
+        }
+        return Run(start, timeout, Array.Empty<string>());
+    }
+
+    private static string Quote(string text) => "'" + text.Replace("'", "'\\''") + "'";
+
     /// <summary>Runs the game with the arguments and no display at all.</summary>
     public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, params string[] args)
     {
