@@ -14,7 +14,7 @@ namespace VoxelPrinter;
 /// toggles full screen, F12 saves a screenshot; focus changes pause the game. The window's
 /// size, place and full-screen state are kept for the next run (<see cref="WindowMemory"/>).
 /// </summary>
-internal static class WindowHost
+internal sealed class WindowHost : IFrameHost
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
@@ -24,6 +24,28 @@ internal static class WindowHost
     public const int MIN_HEIGHT = 600;
     public const string TITLE = "VoxelPrinter";
     public const string NO_WINDOW = "No window could be opened (is there a display?). Use --headless to run without one.";
+
+    private readonly RunOptions m_options;
+    private readonly SceneRenderer m_renderer;
+    private readonly DebugOverlay m_overlay = new();
+    private readonly FrameBench? m_bench;
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+    private double m_previous;
+    private int m_appliedFrameRate = int.MinValue;
+    private bool m_focused = true;
+
+    private WindowHost(RunOptions options, SceneRenderer renderer)
+    {
+        m_options = options;
+        m_renderer = renderer;
+        m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
+        // Made once: a fresh delegate for the method every frame would allocate.
+        Render = Draw;
+    }
+
+    public bool IsOpen => !Raylib.WindowShouldClose();
+
+    public Action? Render { get; }
 
     public static bool Run(RunOptions options, string scene, string contentDirectory, out RunSummary summary)
     {
@@ -56,6 +78,8 @@ internal static class WindowHost
             height = Math.Max(height, MIN_HEIGHT);
         }
         Raylib.InitWindow(width, height, TITLE);
+        // From now on, so that a click before the first frame is not lost either.
+        X11RawButtons.Open();
         if (!Raylib.IsWindowReady())
         {
             Log.Error(NO_WINDOW);
@@ -70,14 +94,26 @@ internal static class WindowHost
         AudioDevice.Open();
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
-        var overlay = new DebugOverlay();
-        FrameBench? bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         bool ok = true;
         try
         {
             Display.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ok = Program.LoadFirstScene(scene);
+<<<<<<< HEAD
             ok = ok && Loop(options, renderer, overlay, bench, memory, summary);
+=======
+            if (ok)
+            {
+                var host = new WindowHost(options, renderer);
+                long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
+                var loop = new FrameLoop(frameLimit, options.Seconds ?? double.PositiveInfinity);
+                loop.Run(host);
+                loop.Report(summary);
+                summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
+                summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
+                host.m_bench?.Report(summary);
+            }
+>>>>>>> main
         }
         finally
         {
@@ -87,6 +123,7 @@ internal static class WindowHost
             renderer.Dispose();
             AudioDevice.Close();
             Raylib.CloseWindow();
+            X11RawButtons.Close();
         }
         return ok;
     }
@@ -128,6 +165,7 @@ internal static class WindowHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+<<<<<<< HEAD
     private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, FrameBench? bench, WindowMemory memory, RunSummary summary)
     {
         var toast = new Toast();
@@ -140,17 +178,20 @@ internal static class WindowHost
         int appliedFrameRate = int.MinValue;
         bool focused = true;
         void Render()
+=======
+    public float BeginFrame(long frame)
+    {
+        int frameRate = m_options.MaxFps ?? (m_bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
+        if (frameRate != m_appliedFrameRate)
+>>>>>>> main
         {
-            renderer.Render(Display.Width, Display.Height);
-            UiRenderer.Draw();
-            bench?.DrawUi();
-            overlay.Draw();
+            Raylib.SetTargetFPS(frameRate);
+            m_appliedFrameRate = frameRate;
         }
-
-        // Made once: a fresh delegate for the local function every frame would allocate.
-        Action render = Render;
-        while (!Raylib.WindowShouldClose())
+        bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (nowFocused != m_focused)
         {
+<<<<<<< HEAD
             int frameRate = options.MaxFps ?? (bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
             if (frameRate != appliedFrameRate)
             {
@@ -214,12 +255,55 @@ internal static class WindowHost
             {
                 break;
             }
+=======
+            m_focused = nowFocused;
+            World.SetFocus(m_focused);
+>>>>>>> main
         }
-        summary.Frames = frames;
-        summary.GameSeconds = gameSeconds;
-        summary.WallSeconds = clock.Elapsed.TotalSeconds;
-        summary.Add("peakRssMB", Math.Round(ProcessMemory.PeakResidentBytes() / (1024.0 * 1024.0), 1));
-        bench?.Report(summary);
-        return true;
+        BetweenFramePresses.Collect();
+        if (RaylibInput.WasPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (RaylibInput.WasPressed(KeyboardKey.F3))
+        {
+            m_overlay.Visible = !m_overlay.Visible;
+        }
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Display.Set(width, height);
+        RaylibInput.Feed(height);
+
+        double now = m_clock.Elapsed.TotalSeconds;
+        // The first frame has no previous one; count it as one frame at the target rate.
+        float delta = m_bench?.FixedFrameSeconds > 0f ? m_bench.FixedFrameSeconds : frame == 1 ? 1f / DEFAULT_FRAME_RATE : (float)(now - m_previous);
+        m_previous = now;
+        m_bench?.BeginFrame(frame);
+        Raylib.BeginDrawing();
+        return delta;
+    }
+
+    public void EndFrame(long frame, float deltaTime, bool last)
+    {
+        RaylibInput.CountTaken();
+        m_overlay.Record(deltaTime);
+        if (last && m_options.Screenshot != null)
+        {
+            Screenshot.Save(m_options.Screenshot);
+        }
+        if (last && m_options.LayoutDump != null)
+        {
+            LayoutDump.Write(m_options.LayoutDump, Display.Width, Display.Height);
+        }
+        Raylib.EndDrawing();
+        m_bench?.EndFrame(frame);
+    }
+
+    private void Draw()
+    {
+        m_renderer.Render(Display.Width, Display.Height);
+        UiRenderer.Draw();
+        m_bench?.DrawUi();
+        m_overlay.Draw();
     }
 }

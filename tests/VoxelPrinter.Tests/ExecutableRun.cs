@@ -39,23 +39,22 @@ internal static class ExecutableRun
     }
 
     /// <summary>
-    /// Runs the game in a virtual screen and, once its window is up, presses each key slowly
-    /// (down, a moment, up) with xdotool, then lets the run end by itself.
+    /// Runs a shell script in a virtual screen beside the game: the script starts the game in
+    /// the background with <c>$GAME</c> (the game's command line, arguments included), drives
+    /// it and waits for it. Returns exit code, stdout, stderr of the script.
     /// </summary>
-    public static (int Code, string Output, string Error) UnderXvfbPressing(TimeSpan timeout, string[] keys, params string[] args)
+    public static (int Code, string Output, string Error) ScriptUnderXvfb(TimeSpan timeout, string script, params string[] args)
     {
-        string game = "dotnet " + Quote(Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll")) + " " + string.Join(" ", args.Select(Quote));
-        string presses = string.Concat(keys.Select(k => "xdotool keydown " + k + "; sleep 0.1; xdotool keyup " + k + "; sleep 0.3; "));
-        string script = game + " & xdotool search --sync --name VoxelPrinter windowactivate >/dev/null 2>&1; sleep 0.5; " + presses + "wait $!";
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "sh", "-c", script })
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "bash", "-c", script })
         {
             start.ArgumentList.Add(a);
         }
+        start.Environment["GAME"] = "dotnet " + Quote(Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll")) + " " + string.Join(" ", args.Select(Quote));
         return Run(start, timeout, Array.Empty<string>());
     }
 
-    private static string Quote(string text) => "'" + text.Replace("'", "'\\''") + "'";
+    private static string Quote(string word) => "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
     /// <summary>Runs the game with the arguments and no display at all.</summary>
     public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, params string[] args)

@@ -68,11 +68,19 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.Equal((640, 900, true), (stored.Width, stored.Height, stored.FullScreen));
     }
 
-    [XvfbFact]
+    [XvfbFact("xdotool")]
     public void F12SavesATimeStampedScreenshotIntoTheDataFolder()
     {
-        (int code, _, string error) = ExecutableRun.UnderXvfbPressing(TimeSpan.FromMinutes(2), new[] { "F12" },
-            "--frames", "240", "--window-size", "600x700", "--data-dir", Data);
+        const string script = """
+            eval "$GAME" &
+            game=$!
+            xdotool search --sync --name '^VoxelPrinter$' windowactivate >/dev/null 2>&1
+            sleep 1
+            xdotool keydown F12; sleep 0.1; xdotool keyup F12
+            wait $game
+            """;
+        (int code, _, string error) = ExecutableRun.ScriptUnderXvfb(TimeSpan.FromMinutes(2), script,
+            "--seconds", "4", "--window-size", "600x700", "--data-dir", Data);
         Assert.True(code == 0, "exit " + code + "\n" + error);
         string shot = Assert.Single(Directory.GetFiles(Path.Combine(Data, "screenshots"), "*.png"));
         Assert.Matches(@"^VoxelPrinter-\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d\.png$", Path.GetFileName(shot));
