@@ -28,16 +28,20 @@ internal sealed class WindowHost : IFrameHost
     private readonly RunOptions m_options;
     private readonly SceneRenderer m_renderer;
     private readonly DebugOverlay m_overlay = new();
+    private readonly Toast m_toast = new();
+    private readonly WindowMemory m_memory;
     private readonly FrameBench? m_bench;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private double m_previous;
     private int m_appliedFrameRate = int.MinValue;
     private bool m_focused = true;
+    private bool m_screenshotKey;
 
-    private WindowHost(RunOptions options, SceneRenderer renderer)
+    private WindowHost(RunOptions options, SceneRenderer renderer, WindowMemory memory)
     {
         m_options = options;
         m_renderer = renderer;
+        m_memory = memory;
         m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         // Made once: a fresh delegate for the method every frame would allocate.
         Render = Draw;
@@ -89,7 +93,7 @@ internal sealed class WindowHost : IFrameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         stored?.Apply();
-        var memory = stored ?? new WindowMemory();
+        WindowMemory memory = stored ?? new WindowMemory();
         memory.Track();
         AudioDevice.Open();
         var renderer = new SceneRenderer();
@@ -99,12 +103,9 @@ internal sealed class WindowHost : IFrameHost
         {
             Display.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ok = Program.LoadFirstScene(scene);
-<<<<<<< HEAD
-            ok = ok && Loop(options, renderer, overlay, bench, memory, summary);
-=======
             if (ok)
             {
-                var host = new WindowHost(options, renderer);
+                var host = new WindowHost(options, renderer, memory);
                 long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
                 var loop = new FrameLoop(frameLimit, options.Seconds ?? double.PositiveInfinity);
                 loop.Run(host);
@@ -113,7 +114,6 @@ internal sealed class WindowHost : IFrameHost
                 summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
                 host.m_bench?.Report(summary);
             }
->>>>>>> main
         }
         finally
         {
@@ -144,46 +144,31 @@ internal sealed class WindowHost : IFrameHost
         Raylib.SetWindowSize(Math.Max(MIN_WIDTH, (int)(width * scale)), Math.Max(MIN_HEIGHT, (int)(height * scale)));
     }
 
-    // Raylib crashes the process when it finds no display at all, so a Linux session without
-    // one is caught before the window is asked for.
-    private static void SaveScreenshot(Toast toast)
+    private void SaveScreenshot()
     {
         string? name = Screenshot.SaveTimestamped(Application.PersistentDataPath, DateTime.Now);
         if (name != null)
         {
             Log.Info("Screenshot saved: " + Path.Combine(Application.PersistentDataPath, Screenshot.FOLDER, name));
-            toast.Show("Screenshot saved: " + name);
+            m_toast.Show("Screenshot saved: " + name);
         }
         else
         {
-            toast.Show("The screenshot could not be saved");
+            m_toast.Show("The screenshot could not be saved");
         }
     }
 
+    // Raylib crashes the process when it finds no display at all, so a Linux session without
+    // one is caught before the window is asked for.
     private static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-<<<<<<< HEAD
-    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, FrameBench? bench, WindowMemory memory, RunSummary summary)
-    {
-        var toast = new Toast();
-        var clock = Stopwatch.StartNew();
-        long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
-        double timeLimit = options.Seconds ?? double.PositiveInfinity;
-        long frames = 0;
-        double gameSeconds = 0;
-        double previous = clock.Elapsed.TotalSeconds;
-        int appliedFrameRate = int.MinValue;
-        bool focused = true;
-        void Render()
-=======
     public float BeginFrame(long frame)
     {
         int frameRate = m_options.MaxFps ?? (m_bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
         if (frameRate != m_appliedFrameRate)
->>>>>>> main
         {
             Raylib.SetTargetFPS(frameRate);
             m_appliedFrameRate = frameRate;
@@ -191,74 +176,8 @@ internal sealed class WindowHost : IFrameHost
         bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (nowFocused != m_focused)
         {
-<<<<<<< HEAD
-            int frameRate = options.MaxFps ?? (bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
-            if (frameRate != appliedFrameRate)
-            {
-                Raylib.SetTargetFPS(frameRate);
-                appliedFrameRate = frameRate;
-            }
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                World.SetFocus(focused);
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
-            {
-                overlay.Visible = !overlay.Visible;
-            }
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
-            memory.Track();
-            int width = Raylib.GetScreenWidth();
-            int height = Raylib.GetScreenHeight();
-            Display.Set(width, height);
-            RaylibInput.Feed(height);
-
-            double now = clock.Elapsed.TotalSeconds;
-            // The first frame has no previous one; count it as one frame at the target rate.
-            float delta = bench?.FixedFrameSeconds > 0f ? bench.FixedFrameSeconds : frames == 0 ? 1f / DEFAULT_FRAME_RATE : (float)(now - previous);
-            previous = now;
-            bench?.BeginFrame(frames + 1);
-
-            Raylib.BeginDrawing();
-            World.Step(delta, render);
-            frames++;
-            gameSeconds += delta;
-            overlay.Record(delta);
-            bool last = Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
-            if (last && options.Screenshot != null)
-            {
-                Screenshot.Save(options.Screenshot);
-            }
-            if (last && options.LayoutDump != null)
-            {
-                LayoutDump.Write(options.LayoutDump, width, height);
-            }
-            if (screenshotKey)
-            {
-                SaveScreenshot(toast);
-            }
-            // After every screenshot of this frame: the toast is never in the picture.
-            toast.Draw(delta);
-            Raylib.EndDrawing();
-            bench?.EndFrame(frames);
-            if (frames == 1)
-            {
-                summary.Add("firstFrameSeconds", Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3));
-            }
-            if (last)
-            {
-                break;
-            }
-=======
             m_focused = nowFocused;
             World.SetFocus(m_focused);
->>>>>>> main
         }
         BetweenFramePresses.Collect();
         if (RaylibInput.WasPressed(KeyboardKey.F11))
@@ -269,6 +188,8 @@ internal sealed class WindowHost : IFrameHost
         {
             m_overlay.Visible = !m_overlay.Visible;
         }
+        m_screenshotKey = RaylibInput.WasPressed(KeyboardKey.F12);
+        m_memory.Track();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Display.Set(width, height);
@@ -295,6 +216,12 @@ internal sealed class WindowHost : IFrameHost
         {
             LayoutDump.Write(m_options.LayoutDump, Display.Width, Display.Height);
         }
+        if (m_screenshotKey)
+        {
+            SaveScreenshot();
+        }
+        // After every screenshot of this frame: the toast is never in the picture.
+        m_toast.Draw(deltaTime);
         Raylib.EndDrawing();
         m_bench?.EndFrame(frame);
     }
