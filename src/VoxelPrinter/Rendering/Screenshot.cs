@@ -6,6 +6,8 @@ namespace VoxelPrinter.Rendering;
 /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
 internal static class Screenshot
 {
+    public const string FOLDER = "screenshots";
+
     /// <summary>
     /// Why no file can be written at <paramref name="path"/>, or null when one can; checked before
     /// the run so a long run does not end without its picture.
@@ -38,6 +40,20 @@ internal static class Screenshot
         {
             return "The screenshot cannot be written to '" + full + "': " + e.Message;
         }
+    }
+
+    /// <summary>Saves the frame as a time-stamped PNG in the data folder's screenshots folder; returns its name, or null.</summary>
+    public static string? SaveTimestamped(string dataFolder, DateTime now)
+    {
+        string folder = Path.Combine(dataFolder, FOLDER);
+        string stamp = "VoxelPrinter-" + now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        string name = stamp + ".png";
+        // Two in the same second get numbers rather than overwrite each other.
+        for (int n = 2; File.Exists(Path.Combine(folder, name)); n++)
+        {
+            name = stamp + "-" + n + ".png";
+        }
+        return Save(Path.Combine(folder, name)) ? name : null;
     }
 
     public static bool Save(string path)
