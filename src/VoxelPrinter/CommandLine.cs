@@ -20,7 +20,7 @@ internal static class CommandLine
 
     private static readonly Option<string> s_scene = new("--scene")
     {
-        Description = "Scene to start with (default: game, or demo while there is no game scene).",
+        Description = "Scene to start with (default: game).",
         HelpName = "NAME",
     };
 

@@ -13,7 +13,7 @@ namespace VoxelPrinter;
 /// quit the game asks for takes the quit path (Esc is the game's: it opens its menu); F11
 /// toggles full screen; focus changes pause the game.
 /// </summary>
-internal static class WindowHost
+internal sealed class WindowHost : IFrameHost
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
@@ -23,6 +23,28 @@ internal static class WindowHost
     public const int MIN_HEIGHT = 600;
     public const string TITLE = "VoxelPrinter";
     public const string NO_WINDOW = "No window could be opened (is there a display?). Use --headless to run without one.";
+
+    private readonly RunOptions m_options;
+    private readonly SceneRenderer m_renderer;
+    private readonly DebugOverlay m_overlay = new();
+    private readonly FrameBench? m_bench;
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+    private double m_previous;
+    private int m_appliedFrameRate = int.MinValue;
+    private bool m_focused = true;
+
+    private WindowHost(RunOptions options, SceneRenderer renderer)
+    {
+        m_options = options;
+        m_renderer = renderer;
+        m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
+        // Made once: a fresh delegate for the method every frame would allocate.
+        Render = Draw;
+    }
+
+    public bool IsOpen => !Raylib.WindowShouldClose();
+
+    public Action? Render { get; }
 
     public static bool Run(RunOptions options, string scene, string contentDirectory, out RunSummary summary)
     {
@@ -61,14 +83,22 @@ internal static class WindowHost
         AudioDevice.Open();
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
-        var overlay = new DebugOverlay();
-        FrameBench? bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         bool ok = true;
         try
         {
             Display.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ok = Program.LoadFirstScene(scene);
-            ok = ok && Loop(options, renderer, overlay, bench, summary);
+            if (ok)
+            {
+                var host = new WindowHost(options, renderer);
+                long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
+                var loop = new FrameLoop(frameLimit, options.Seconds ?? double.PositiveInfinity);
+                loop.Run(host);
+                loop.Report(summary);
+                summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
+                summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
+                host.m_bench?.Report(summary);
+            }
         }
         finally
         {
@@ -105,93 +135,64 @@ internal static class WindowHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, FrameBench? bench, RunSummary summary)
+    public float BeginFrame(long frame)
     {
-        var clock = Stopwatch.StartNew();
-        long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
-        double timeLimit = options.Seconds ?? double.PositiveInfinity;
-        long frames = 0;
-        double gameSeconds = 0;
-        double previous = clock.Elapsed.TotalSeconds;
-        int appliedFrameRate = int.MinValue;
-        bool focused = true;
-        void Render()
+        int frameRate = m_options.MaxFps ?? (m_bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
+        if (frameRate != m_appliedFrameRate)
         {
-            renderer.Render(Display.Width, Display.Height);
-            UiRenderer.Draw();
-            bench?.DrawUi();
-            overlay.Draw();
+            Raylib.SetTargetFPS(frameRate);
+            m_appliedFrameRate = frameRate;
         }
-
-        // Made once: a fresh delegate for the local function every frame would allocate.
-        Action render = Render;
-        while (!Raylib.WindowShouldClose())
+        bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (nowFocused != m_focused)
         {
-            int frameRate = options.MaxFps ?? (bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
-            if (frameRate != appliedFrameRate)
-            {
-                Raylib.SetTargetFPS(frameRate);
-                appliedFrameRate = frameRate;
-            }
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                World.SetFocus(focused);
-            }
-            BetweenFramePresses.Collect();
-            if (RaylibInput.WasPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-            if (RaylibInput.WasPressed(KeyboardKey.F3))
-            {
-                overlay.Visible = !overlay.Visible;
-            }
-            int width = Raylib.GetScreenWidth();
-            int height = Raylib.GetScreenHeight();
-            Display.Set(width, height);
-            RaylibInput.Feed(height);
-
-            double now = clock.Elapsed.TotalSeconds;
-            // The first frame has no previous one; count it as one frame at the target rate.
-            float delta = bench?.FixedFrameSeconds > 0f ? bench.FixedFrameSeconds : frames == 0 ? 1f / DEFAULT_FRAME_RATE : (float)(now - previous);
-            previous = now;
-            bench?.BeginFrame(frames + 1);
-
-            Raylib.BeginDrawing();
-            World.Step(delta, render);
-            RaylibInput.CountTaken();
-            frames++;
-            gameSeconds += delta;
-            overlay.Record(delta);
-            bool last = Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
-            if (last && options.Screenshot != null)
-            {
-                Screenshot.Save(options.Screenshot);
-            }
-            if (last && options.LayoutDump != null)
-            {
-                LayoutDump.Write(options.LayoutDump, width, height);
-            }
-            Raylib.EndDrawing();
-            bench?.EndFrame(frames);
-            if (frames == 1)
-            {
-                summary.Add("firstFrameSeconds", Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3));
-            }
-            if (last)
-            {
-                break;
-            }
+            m_focused = nowFocused;
+            World.SetFocus(m_focused);
         }
-        summary.Frames = frames;
-        summary.GameSeconds = gameSeconds;
-        summary.WallSeconds = clock.Elapsed.TotalSeconds;
-        summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
-        summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
-        summary.Add("peakRssMB", Math.Round(ProcessMemory.PeakResidentBytes() / (1024.0 * 1024.0), 1));
-        bench?.Report(summary);
-        return true;
+        BetweenFramePresses.Collect();
+        if (RaylibInput.WasPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (RaylibInput.WasPressed(KeyboardKey.F3))
+        {
+            m_overlay.Visible = !m_overlay.Visible;
+        }
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Display.Set(width, height);
+        RaylibInput.Feed(height);
+
+        double now = m_clock.Elapsed.TotalSeconds;
+        // The first frame has no previous one; count it as one frame at the target rate.
+        float delta = m_bench?.FixedFrameSeconds > 0f ? m_bench.FixedFrameSeconds : frame == 1 ? 1f / DEFAULT_FRAME_RATE : (float)(now - m_previous);
+        m_previous = now;
+        m_bench?.BeginFrame(frame);
+        Raylib.BeginDrawing();
+        return delta;
+    }
+
+    public void EndFrame(long frame, float deltaTime, bool last)
+    {
+        RaylibInput.CountTaken();
+        m_overlay.Record(deltaTime);
+        if (last && m_options.Screenshot != null)
+        {
+            Screenshot.Save(m_options.Screenshot);
+        }
+        if (last && m_options.LayoutDump != null)
+        {
+            LayoutDump.Write(m_options.LayoutDump, Display.Width, Display.Height);
+        }
+        Raylib.EndDrawing();
+        m_bench?.EndFrame(frame);
+    }
+
+    private void Draw()
+    {
+        m_renderer.Render(Display.Width, Display.Height);
+        UiRenderer.Draw();
+        m_bench?.DrawUi();
+        m_overlay.Draw();
     }
 }

@@ -36,14 +36,19 @@ public sealed class CommandLineTests : WorldTest
         Assert.Contains("--data-dir", error);
     }
 
-    [Fact]
-    public void UnknownSceneNamesTheScenes()
+    // The render benchmark starts with --bench-render only, never by its scene name.
+    [Theory]
+    [InlineData("nowhere")]
+    [InlineData("bench-render")]
+    public void UnknownSceneNamesTheScenes(string scene)
     {
-        (int code, string output, string error) = Run("--headless", "--scene", "nowhere", "--data-dir", Path.GetTempPath());
+        (int code, string output, string error) = Run("--headless", "--scene", scene, "--data-dir", Path.GetTempPath());
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.Contains("Unknown scene 'nowhere'", error);
-        Assert.Contains("demo", error);
+        Assert.Contains("Unknown scene '" + scene + "'", error);
+        string listed = error[error.IndexOf("Scenes:", StringComparison.Ordinal)..];
+        Assert.Contains("demo", listed);
+        Assert.DoesNotContain("bench-render", listed);
     }
 
     [Theory]
