@@ -40,7 +40,7 @@ public sealed class OneRunTests : SavedGameTest
         m_clock.Advance(60_000);
         for (int i = 0; i < 2; i++)
         {
-            GalleryAndBack();
+            GameSceneHarness.GalleryAndBack();
         }
         Assert.Equal((1, 0), (Stats.GetNumberOfBoots(), Stats.GetNumberOfSessions()));
         Assert.Equal(installed, Stats.GetInstallTime());
@@ -62,17 +62,5 @@ public sealed class OneRunTests : SavedGameTest
         Assert.Equal(65_000, Stored(BucketUseStats.ACCUMULATIVE_SESSION_TIME));
         Assert.Equal((2, 1), (Stats.GetNumberOfBoots(), Stats.GetNumberOfSessions()));
         Assert.Equal(1, SocialNetworkKit.AppActivations);
-    }
-
-    private static void GalleryAndBack()
-    {
-        if (!SceneManager.HasScene(GalleryScene.NAME))
-        {
-            SceneManager.AddScene(GalleryScene.NAME, GalleryScene.Build);
-        }
-        World.RequestRestart(GalleryScene.NAME);
-        Step(3);
-        World.RequestRestart(GameScene.NAME);
-        Step(3);
     }
 }
