@@ -11,7 +11,8 @@ namespace VoxelPrinter;
 /// Runs the frame loop in a resizable window (portrait by default): input in, one world frame with the 3D
 /// pass, the UI and the F3 overlay drawn inside it, then presentation. Closing the window or a
 /// quit the game asks for takes the quit path (Esc is the game's: it opens its menu); F11
-/// toggles full screen; focus changes pause the game.
+/// toggles full screen, F12 saves a screenshot; focus changes pause the game. The window's
+/// size, place and full-screen state are kept for the next run (<see cref="WindowMemory"/>).
 /// </summary>
 internal sealed class WindowHost : IFrameHost
 {
@@ -27,16 +28,20 @@ internal sealed class WindowHost : IFrameHost
     private readonly RunOptions m_options;
     private readonly SceneRenderer m_renderer;
     private readonly DebugOverlay m_overlay = new();
+    private readonly Toast m_toast = new();
+    private readonly WindowMemory m_memory;
     private readonly FrameBench? m_bench;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private double m_previous;
     private int m_appliedFrameRate = int.MinValue;
     private bool m_focused = true;
+    private bool m_screenshotKey;
 
-    private WindowHost(RunOptions options, SceneRenderer renderer)
+    private WindowHost(RunOptions options, SceneRenderer renderer, WindowMemory memory)
     {
         m_options = options;
         m_renderer = renderer;
+        m_memory = memory;
         m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         // Made once: a fresh delegate for the method every frame would allocate.
         Render = Draw;
@@ -59,9 +64,16 @@ internal sealed class WindowHost : IFrameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         int width = DEFAULT_WIDTH;
         int height = DEFAULT_HEIGHT;
+        // A size on the command line wins over the stored place (and makes runs repeatable).
+        string dataFolder = Application.PersistentDataPath;
+        WindowMemory? stored = options.WindowSize == null ? WindowMemory.Load(dataFolder) : null;
         if (options.WindowSize != null)
         {
             CommandLine.TryParseSize(options.WindowSize, out width, out height);
+        }
+        else if (stored != null)
+        {
+            (width, height) = (stored.Width, stored.Height);
         }
         if (width < MIN_WIDTH || height < MIN_HEIGHT)
         {
@@ -80,6 +92,9 @@ internal sealed class WindowHost : IFrameHost
         FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        stored?.Apply();
+        WindowMemory memory = stored ?? new WindowMemory();
+        memory.Track();
         AudioDevice.Open();
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
@@ -90,7 +105,7 @@ internal sealed class WindowHost : IFrameHost
             ok = Program.LoadFirstScene(scene);
             if (ok)
             {
-                var host = new WindowHost(options, renderer);
+                var host = new WindowHost(options, renderer, memory);
                 long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
                 var loop = new FrameLoop(frameLimit, options.Seconds ?? double.PositiveInfinity);
                 loop.Run(host);
@@ -102,6 +117,7 @@ internal sealed class WindowHost : IFrameHost
         }
         finally
         {
+            memory.Save(dataFolder);
             World.Quit();
             UiRenderer.Unload();
             renderer.Dispose();
@@ -126,6 +142,20 @@ internal sealed class WindowHost : IFrameHost
         }
         float scale = MathF.Min((float)maxWidth / width, (float)maxHeight / height);
         Raylib.SetWindowSize(Math.Max(MIN_WIDTH, (int)(width * scale)), Math.Max(MIN_HEIGHT, (int)(height * scale)));
+    }
+
+    private void SaveScreenshot()
+    {
+        string? name = Screenshot.SaveTimestamped(Application.PersistentDataPath, DateTime.Now);
+        if (name != null)
+        {
+            Log.Info("Screenshot saved: " + Path.Combine(Application.PersistentDataPath, Screenshot.FOLDER, name));
+            m_toast.Show("Screenshot saved: " + name);
+        }
+        else
+        {
+            m_toast.Show("The screenshot could not be saved");
+        }
     }
 
     // Raylib crashes the process when it finds no display at all, so a Linux session without
@@ -158,6 +188,8 @@ internal sealed class WindowHost : IFrameHost
         {
             m_overlay.Visible = !m_overlay.Visible;
         }
+        m_screenshotKey = RaylibInput.WasPressed(KeyboardKey.F12);
+        m_memory.Track();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Display.Set(width, height);
@@ -184,6 +216,12 @@ internal sealed class WindowHost : IFrameHost
         {
             LayoutDump.Write(m_options.LayoutDump, Display.Width, Display.Height);
         }
+        if (m_screenshotKey)
+        {
+            SaveScreenshot();
+        }
+        // After every screenshot of this frame: the toast is never in the picture.
+        m_toast.Draw(deltaTime);
         Raylib.EndDrawing();
         m_bench?.EndFrame(frame);
     }
