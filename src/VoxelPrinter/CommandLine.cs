@@ -14,7 +14,7 @@ internal static class CommandLine
 
     private static readonly Option<string> s_dataDir = new("--data-dir")
     {
-        Description = "Folder for saved progress (default: $XDG_DATA_HOME/VoxelPrinter or ~/.local/share/VoxelPrinter).",
+        Description = "Folder for saved progress (default: the system's data folder, e.g. ~/.local/share/VoxelPrinter).",
         HelpName = "DIR",
     };
 
@@ -54,6 +54,12 @@ internal static class CommandLine
     };
 
     private static readonly Option<bool> s_benchRender = new("--bench-render")
+    {
+        Hidden = true,
+    };
+
+    // For packing: paints the game's icon as a PNG of 256 pixels and ends.
+    private static readonly Option<string> s_writeIcon = new("--write-icon")
     {
         Hidden = true,
     };
@@ -124,6 +130,7 @@ internal static class CommandLine
             MaxFps = result.GetValue(s_maxFps),
             WindowSize = result.GetValue(s_windowSize),
             LayoutDump = result.GetValue(s_dumpLayout),
+            IconFile = result.GetValue(s_writeIcon),
         };
         string? problemText = Check(options);
         if (problemText != null)
@@ -198,6 +205,7 @@ internal static class CommandLine
         root.Options.Add(s_windowSize);
         root.Options.Add(s_benchRender);
         root.Options.Add(s_dumpLayout);
+        root.Options.Add(s_writeIcon);
         root.Options.Add(s_benchGame);
         root.Options.Add(s_catalog);
         root.Options.Add(s_maxFps);
