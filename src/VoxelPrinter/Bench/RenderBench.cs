@@ -34,9 +34,11 @@ internal sealed class RenderBench : FrameBench
         m_renderer = renderer;
     }
 
-    public static void Register()
+    /// <returns>The benchmark scene's name.</returns>
+    public static string Register()
     {
         SceneManager.AddScene(SCENE, Build);
+        return SCENE;
     }
 
     private static void Build()

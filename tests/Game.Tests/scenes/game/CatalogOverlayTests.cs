@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using TestSupport;
 using TXGameplay;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
@@ -81,18 +81,6 @@ public sealed class CatalogOverlayTests : SavedGameTest
         Step();
         Input.SetKey(Key.C, false);
         Step(2);
-    }
-
-    private static void GalleryAndBack()
-    {
-        if (!SceneManager.HasScene(GalleryScene.NAME))
-        {
-            SceneManager.AddScene(GalleryScene.NAME, GalleryScene.Build);
-        }
-        World.RequestRestart(GalleryScene.NAME);
-        Step(3);
-        World.RequestRestart(GameScene.NAME);
-        Step(3);
     }
 
     private static void CheckBalanceShown(string step)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using TestSupport;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
@@ -37,6 +37,21 @@ public sealed class ScreensTests : WorldTest
         // Once hidden, the next new model is presented again.
         GameplayEvents.SendNewPrintObjectEvent(4);
         Assert.Equal("Rocket", panel.m_objectName!.Value);
+    }
+
+    [Fact]
+    public void APanelWithoutItsModelPointStillShowsItsTextForTheWholeTime()
+    {
+        Boot();
+        NewPrintScreen panel = Find<NewPrintScreen>();
+        panel.m_newObjectAttachPoint = null;
+
+        GameplayEvents.SendNewPrintObjectEvent(3);
+        StepSeconds(1f);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("Duck", panel.m_objectName!.Value);
+        StepSeconds(2.5f);
+        Assert.False(panel.SceneObject.ActiveSelf);
     }
 
     [Fact]
