@@ -52,6 +52,18 @@ internal static class CommandLine
         HelpName = "WxH",
     };
 
+    private static readonly Option<string> s_import = new("--import")
+    {
+        Description = "Replace the saved progress with an exported save (checked first; the current save is kept aside).",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string> s_show = new("--show")
+    {
+        Description = "Open a page of the game's menu at start: menu, settings or statistics.",
+        HelpName = "PAGE",
+    };
+
     private static readonly Option<bool> s_benchRender = new("--bench-render")
     {
         Hidden = true,
@@ -97,6 +109,8 @@ internal static class CommandLine
             Screenshot = result.GetValue(s_screenshot),
             BenchRender = result.GetValue(s_benchRender),
             WindowSize = result.GetValue(s_windowSize),
+            Import = result.GetValue(s_import),
+            Show = result.GetValue(s_show),
         };
         string? problemText = Check(options);
         if (problemText != null)
@@ -128,6 +142,14 @@ internal static class CommandLine
         {
             return "--screenshot must name a file.";
         }
+        if (options.Import != null && options.Import.Trim().Length == 0)
+        {
+            return "--import must name a file.";
+        }
+        if (options.Show != null && !MenuStartPage.IsPage(options.Show))
+        {
+            return "--show must be menu, settings or statistics, got '" + options.Show + "'.";
+        }
         if (options.WindowSize != null && !TryParseSize(options.WindowSize, out _, out _))
         {
             return "--window-size must be WIDTHxHEIGHT with each from 200 to 8192, got '" + options.WindowSize + "'.";
@@ -157,6 +179,8 @@ internal static class CommandLine
         root.Options.Add(s_frames);
         root.Options.Add(s_screenshot);
         root.Options.Add(s_windowSize);
+        root.Options.Add(s_import);
+        root.Options.Add(s_show);
         root.Options.Add(s_benchRender);
         return root;
     }

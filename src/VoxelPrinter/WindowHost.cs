@@ -103,6 +103,7 @@ internal static class WindowHost
         double previous = clock.Elapsed.TotalSeconds;
         int appliedFrameRate = int.MinValue;
         bool focused = true;
+        bool fullScreen = false;
         void Render()
         {
             renderer.Render(Display.Width, Display.Height);
@@ -129,6 +130,11 @@ internal static class WindowHost
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
+                Display.FullScreen = !Display.FullScreen;
+            }
+            if (Display.FullScreen != fullScreen)
+            {
+                fullScreen = Display.FullScreen;
                 Raylib.ToggleBorderlessWindowed();
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F3))

@@ -18,6 +18,9 @@ public static class Display
 
     public static float Dpi { get; private set; } = DEFAULT_DPI;
 
+    /// <summary>Whether the game wants the whole screen; the host applies a change at the next frame.</summary>
+    public static bool FullScreen { get; set; }
+
     /// <summary>
     /// Host: the screen size, its safe area (whole screen when null, clipped to the screen
     /// otherwise) and optionally its dpi. Sizes below one pixel (a minimised window) count as
@@ -36,6 +39,7 @@ public static class Display
     internal static void Reset()
     {
         Set(DEFAULT_WIDTH, DEFAULT_HEIGHT, null, DEFAULT_DPI);
+        FullScreen = false;
     }
 
     private static Rect ClipToScreen(Rect area)

@@ -26,6 +26,7 @@ public static class World
     private static double s_unscaledTime;
     private static bool? s_pendingPause;
     private static string? s_restartScene;
+    private static Action? s_betweenRuns;
     private static bool s_lifecycleDirty;
 
     public static FramePhase Phase { get; private set; } = FramePhase.IDLE;
@@ -975,7 +976,13 @@ public static class World
     /// changes make a plain scene switch back into a scene that built them unsound; this is
     /// the clean way between whole scenes that each boot the core services.
     /// </summary>
-    public static void RequestRestart(string sceneName)
+    public static void RequestRestart(string sceneName) => RequestRestart(sceneName, null);
+
+    /// <summary>
+    /// A restart as above with a step between the two runs: after the old run has ended, saved
+    /// and been cleared away, before the new scene loads (a swap of the stored settings, say).
+    /// </summary>
+    public static void RequestRestart(string sceneName, Action? betweenRuns)
     {
         if (!SceneManager.HasScene(sceneName))
         {
@@ -983,6 +990,7 @@ public static class World
             return;
         }
         s_restartScene = sceneName;
+        s_betweenRuns = betweenRuns;
     }
 
     public static bool RestartPending => s_restartScene != null;
@@ -990,9 +998,22 @@ public static class World
     private static void Restart(string sceneName)
     {
         Quit();
+        Action? betweenRuns = s_betweenRuns;
+        s_betweenRuns = null;
         IAudioBackend backend = AudioSystem.Backend;
         ResetRuntime(keepSceneList: true, keepPlatform: true);
         AudioSystem.Backend = backend;
+        if (betweenRuns != null)
+        {
+            try
+            {
+                betweenRuns();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "the step between two runs");
+            }
+        }
         SceneManager.LoadSceneNow(sceneName);
     }
 
@@ -1000,6 +1021,7 @@ public static class World
     public static void Reset(bool keepSceneList = false)
     {
         s_restartScene = null;
+        s_betweenRuns = null;
         ResetRuntime(keepSceneList, keepPlatform: false);
     }
 

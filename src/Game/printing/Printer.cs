@@ -188,6 +188,7 @@ public class Printer : Component
             }
         }
         m_voxelObject!.PrintBlock();
+        GameplayEvents.SendBlockPlacedEvent();
         // One wait object while the pause stays the same: no allocation per block.
         if (m_printWait == null || m_printWait.Seconds != m_printSpeed)
         {
@@ -211,6 +212,7 @@ public class Printer : Component
         int index = Manager.ReturnIndexFromObjectPool(finished.SceneObject);
         bool first = Manager.CheckForNewObject(index);
         SimpleBank.Instance!.AddMoney(first ? finished.firstTimePrintAward : finished.printAward);
+        GameplayEvents.SendModelPrintedEvent(index);
         ResetPrinter();
         // Without a haptics service the loop goes on; a failure here would stop this printer for good.
         Canopy.Instance.Haptics?.Trigger(HapticsManager.HapticType.LIGHT);

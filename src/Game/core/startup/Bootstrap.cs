@@ -52,6 +52,7 @@ public class Bootstrap : Engine.Component
         InitialiseCoreServices();
         InitialiseAudio();
         InitialiseHaptics();
+        GameSettings.Apply();
         ActivateSceneExecutionOrder();
     }
 
