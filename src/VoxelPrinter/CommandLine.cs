@@ -10,6 +10,7 @@ internal static class CommandLine
     public const int EXIT_OK = 0;
     public const int EXIT_FAILURE = 1;
     public const int EXIT_USAGE = 2;
+    public const int MAX_FPS = 1000;
 
     private static readonly Option<string> s_dataDir = new("--data-dir")
     {
@@ -19,7 +20,7 @@ internal static class CommandLine
 
     private static readonly Option<string> s_scene = new("--scene")
     {
-        Description = "Scene to start with (default: game, or demo while there is no game scene).",
+        Description = "Scene to start with (default: game).",
         HelpName = "NAME",
     };
 
@@ -69,6 +70,28 @@ internal static class CommandLine
         Hidden = true,
     };
 
+    // For the window tests: the screen rectangles of the laid-out screen at the last frame, as JSON.
+    private static readonly Option<string> s_dumpLayout = new("--dump-layout")
+    {
+        Hidden = true,
+    };
+
+    private static readonly Option<bool> s_benchGame = new("--bench-game")
+    {
+        Description = "Benchmark the game at full load (four printers at top speed, the largest models, bursts) without a frame cap; the summary adds frame times, CPU and memory.",
+    };
+
+    private static readonly Option<bool> s_catalog = new("--catalog")
+    {
+        Description = "With --bench-game: every model unlocked and the catalog open.",
+    };
+
+    private static readonly Option<int?> s_maxFps = new("--max-fps")
+    {
+        Description = "Frame cap of the window, 0 for none (default 60).",
+        HelpName = "N",
+    };
+
     /// <summary>
     /// Parses the arguments. Returns the options to run, or null with the exit code to end
     /// with (help was shown, or the flags were bad).
@@ -108,9 +131,13 @@ internal static class CommandLine
             Frames = result.GetValue(s_frames),
             Screenshot = result.GetValue(s_screenshot),
             BenchRender = result.GetValue(s_benchRender),
+            BenchGame = result.GetValue(s_benchGame),
+            Catalog = result.GetValue(s_catalog),
+            MaxFps = result.GetValue(s_maxFps),
             WindowSize = result.GetValue(s_windowSize),
             Import = result.GetValue(s_import),
             Show = result.GetValue(s_show),
+            LayoutDump = result.GetValue(s_dumpLayout),
         };
         string? problemText = Check(options);
         if (problemText != null)
@@ -150,6 +177,18 @@ internal static class CommandLine
         {
             return "--show must be menu, settings or statistics, got '" + options.Show + "'.";
         }
+        if (options.MaxFps is int fps && (fps < 0 || fps > MAX_FPS))
+        {
+            return "--max-fps must be a whole number from 0 (no cap) to " + MAX_FPS.ToString(CultureInfo.InvariantCulture) + ", got " + fps.ToString(CultureInfo.InvariantCulture) + ".";
+        }
+        if (options.BenchGame && options.Headless)
+        {
+            return "--bench-game needs a window; it cannot run with --headless.";
+        }
+        if (options.Catalog && !options.BenchGame)
+        {
+            return "--catalog goes with --bench-game.";
+        }
         if (options.WindowSize != null && !TryParseSize(options.WindowSize, out _, out _))
         {
             return "--window-size must be WIDTHxHEIGHT with each from 200 to 8192, got '" + options.WindowSize + "'.";
@@ -182,6 +221,10 @@ internal static class CommandLine
         root.Options.Add(s_import);
         root.Options.Add(s_show);
         root.Options.Add(s_benchRender);
+        root.Options.Add(s_dumpLayout);
+        root.Options.Add(s_benchGame);
+        root.Options.Add(s_catalog);
+        root.Options.Add(s_maxFps);
         return root;
     }
 

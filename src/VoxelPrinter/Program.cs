@@ -11,8 +11,6 @@ namespace VoxelPrinter;
 /// </summary>
 public static class Program
 {
-    public const string GAME_SCENE = "game";
-
     private static Task? s_physicsWarmUp;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -25,14 +23,20 @@ public static class Program
             return exitCode;
         }
         GameScenes.RegisterAll();
-        RenderBench.Register();
-        string scene = options.BenchRender ? RenderBench.SCENE : options.Scene ?? (SceneManager.HasScene(GAME_SCENE) ? GAME_SCENE : GameScenes.DEMO);
+        // The render benchmark is a scene of its own, but not one a player can start by name.
+        string scene = options.BenchRender ? RenderBench.Register() : options.BenchGame ? GameScene.NAME : options.Scene ?? GameScene.NAME;
         if (!SceneManager.HasScene(scene))
         {
-            error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames.Where(n => n != RenderBench.SCENE)) + ".");
+            error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames) + ".");
             return CommandLine.EXIT_USAGE;
         }
-        if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
+        if (options.BenchGame)
+        {
+            // The benchmark's progress is its own: the player's save is never opened.
+            Application.PersistentDataPath = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "VoxelPrinter-bench")).FullName;
+            GameBench.PrepareSave(GameScene.ContentDirectory);
+        }
+        else if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
         {
             return CommandLine.EXIT_FAILURE;
         }

@@ -52,6 +52,17 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbFact]
+    public void AWindowAskedSmallerThanReadableOpensAtTheMinimumSize()
+    {
+        string png = Path.Combine(m_folder, "small.png");
+        (int code, _, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
+            "--scene", "demo", "--frames", "5", "--window-size", "360x640", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+        PngImage image = PngImage.Read(png);
+        Assert.Equal((WindowHost.MIN_WIDTH, 640), (image.Width, image.Height));
+    }
+
+    [XvfbFact]
     public void TheRenderBenchReportsFrameTimes()
     {
         (int code, string output, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
@@ -61,6 +72,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(summary.GetProperty("benchMsPerFrame").GetDouble() > 0);
         Assert.True(summary.GetProperty("benchBlocks").GetInt32() >= 4000);
         Assert.Equal(1000, summary.GetProperty("benchInstances").GetInt32());
+    }
+
+    [XvfbFact]
+    public void TheGameBenchRunsFullLoadOnASaveOfItsOwn()
+    {
+        string data = Path.Combine(m_folder, "data");
+        (int code, string output, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
+            "--bench-game", "--catalog", "--frames", "150", "--data-dir", data);
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+        JsonElement summary = JsonDocument.Parse(output.Trim()).RootElement;
+        foreach (string field in new[] { "benchMsPerFrame", "benchP95Ms", "benchMaxMs", "cpuMsPerFrame", "peakRssMB" })
+        {
+            Assert.True(summary.GetProperty(field).GetDouble() > 0, field);
+        }
+        // Every upgrade at its cap: four printers.
+        Assert.Equal(3, summary.GetProperty("levels")[2].GetInt32());
+        Assert.True(summary.GetProperty("unlocked").GetInt32() > 1, "every model unlocked");
+        // The player's folder is never touched.
+        Assert.False(File.Exists(Path.Combine(data, "settings.db")));
     }
 
     [Fact]

@@ -7,6 +7,11 @@ public static class Application
 
     private static string? s_persistentDataPath;
 
+    static Application()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     /// <summary>The embedded application version text.</summary>
     public static string Version => VERSION;
 

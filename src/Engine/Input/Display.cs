@@ -21,6 +21,11 @@ public static class Display
     /// <summary>Whether the game wants the whole screen; the host applies a change at the next frame.</summary>
     public static bool FullScreen { get; set; }
 
+    static Display()
+    {
+        World.RegisterSubsystemReset(Reset, platform: true);
+    }
+
     /// <summary>
     /// Host: the screen size, its safe area (whole screen when null, clipped to the screen
     /// otherwise) and optionally its dpi. Sizes below one pixel (a minimised window) count as

@@ -23,6 +23,11 @@ public static class Input
     private static readonly List<string> s_rawDropped = new();
     private static readonly List<string> s_dropped = new();
 
+    static Input()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     /// <summary>Pointer in pixels, origin bottom-left, top-right = (width, height); z is 0.</summary>
     public static Vector3 MousePosition => new(s_position, 0f);
 

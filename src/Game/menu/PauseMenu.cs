@@ -30,7 +30,6 @@ public class PauseMenu : Component
 
     public void Quit()
     {
-        GameSettings.KeepWindowState();
         Canopy.Instance.Core?.SaveBucketData();
         Application.Quit();
     }

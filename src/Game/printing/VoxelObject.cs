@@ -141,6 +141,23 @@ public class VoxelObject : Component
         m_index++;
     }
 
+    /// <summary>Puts the first blocks straight into their resting places, as a print carried over from the last run.</summary>
+    public void PlaceAtOnce(int count)
+    {
+        count = Math.Min(count, m_cubes.Length);
+        while (m_index < count)
+        {
+            Cube cube = m_cubes[m_index];
+            cube.m_elapsedTime = cube.m_waitTime;
+            Show(cube);
+            m_index++;
+        }
+        if (m_mainPrinter && m_cubes.Length > 0)
+        {
+            GameplayEvents.SendUpdateCubePercentEvent((float)m_index / m_cubes.Length * 100f);
+        }
+    }
+
     /// <summary>Releases every block to physics, blows the first one away and shrinks them all.</summary>
     public void TriggerBang()
     {

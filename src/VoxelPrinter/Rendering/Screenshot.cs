@@ -6,13 +6,37 @@ namespace VoxelPrinter.Rendering;
 /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
 internal static class Screenshot
 {
+    public const string FOLDER = "screenshots";
+
+    /// <summary>Saves the frame as a time-stamped PNG in the data folder's screenshots folder; returns its name, or null.</summary>
+    public static string? SaveTimestamped(string dataFolder, DateTime now)
+    {
+        string folder = Path.Combine(dataFolder, FOLDER);
+        string stamp = "VoxelPrinter-" + now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        string name = stamp + ".png";
+        // Two in the same second get numbers rather than overwrite each other.
+        for (int n = 2; File.Exists(Path.Combine(folder, name)); n++)
+        {
+            name = stamp + "-" + n + ".png";
+        }
+        return Save(Path.Combine(folder, name)) ? name : null;
+    }
+
     public static bool Save(string path)
     {
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
-        if (folder != null)
+        try
         {
-            Directory.CreateDirectory(folder);
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The screenshot could not be written to '" + full + "': " + e.Message);
+            return false;
         }
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();

@@ -7,12 +7,12 @@ namespace TXCore;
 /// <summary>
 /// The player's settings, applied as they change and kept across restarts. Music, effects and
 /// camera shake are the audio and haptics switches (kept where those keep them); the volumes
-/// live with the audio manager; full screen, reduce motion and the UI scale are stored settings
-/// of their own. Every change is saved at once.
+/// live with the audio manager; full screen is the window's (the host keeps it with the window's
+/// size and place); reduce motion and the UI scale are stored settings of their own. Every
+/// change is saved at once.
 /// </summary>
 public static class GameSettings
 {
-    public const string FULL_SCREEN_KEY = "settings_full_screen";
     public const string REDUCE_MOTION_KEY = "settings_reduce_motion";
     public const string UI_SCALE_KEY = "settings_ui_scale";
     public const int UI_SCALE_MIN = 75;
@@ -46,14 +46,11 @@ public static class GameSettings
 
     public static float UiScale => UiScalePercent / 100f;
 
+    /// <summary>The window's full screen; the host remembers it with the window's size and place.</summary>
     public static bool FullScreen
     {
         get => Display.FullScreen;
-        set
-        {
-            Display.FullScreen = value;
-            Store(FULL_SCREEN_KEY, value ? 1 : 0);
-        }
+        set => Change(() => Display.FullScreen = value);
     }
 
     public static bool MusicOn
@@ -85,23 +82,6 @@ public static class GameSettings
     {
         get => Haptics?.Enabled ?? true;
         set => Change(() => Haptics?.Enabled = value);
-    }
-
-    /// <summary>At start-up: puts the stored full-screen choice into effect, and keeps the window's own changes at quit.</summary>
-    public static void Apply()
-    {
-        Display.FullScreen = StoredSettings.GetInt(FULL_SCREEN_KEY, 0) == 1;
-        CoreEvents.HighPriorityApplicationQuit += KeepWindowState;
-    }
-
-    /// <summary>Keeps a full-screen change made with the window's own key (F11).</summary>
-    public static void KeepWindowState()
-    {
-        int wanted = Display.FullScreen ? 1 : 0;
-        if (StoredSettings.GetInt(FULL_SCREEN_KEY, 0) != wanted)
-        {
-            StoredSettings.SetInt(FULL_SCREEN_KEY, wanted);
-        }
     }
 
     private static AudioManager? Audio => Canopy.Instance.Audio?.AudioManager;

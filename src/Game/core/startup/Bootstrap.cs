@@ -52,7 +52,6 @@ public class Bootstrap : Engine.Component
         InitialiseCoreServices();
         InitialiseAudio();
         InitialiseHaptics();
-        GameSettings.Apply();
         ActivateSceneExecutionOrder();
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using TestSupport;
 using TXGameplay;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 

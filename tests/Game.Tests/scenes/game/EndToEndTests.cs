@@ -1,7 +1,7 @@
 using Engine;
 using TestSupport;
 using TXGameplay;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 

@@ -2,7 +2,7 @@ using Engine;
 using TestSupport;
 using TXCore;
 using TXGameplay;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 

@@ -2,7 +2,8 @@ using Engine;
 using TXCore;
 using TXGameplay;
 using UI;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using TestSupport;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using TestSupport;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 

@@ -2,7 +2,8 @@ using Engine;
 using TXAudio;
 using TXCore;
 using TXHaptics;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using TestSupport;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
@@ -67,14 +68,12 @@ public sealed class SettingsTests : SavedGameTest
         Assert.Equal("150 %", page.m_uiScale!.Value);
 
         // Saved at once: a new run, even after a kill, has them all.
-        Display.FullScreen = false;
         Restart(quit: false);
         Assert.False(GameSettings.MusicOn);
         Assert.True(GameSettings.EffectsOn);
         Assert.Equal(0.7f, GameSettings.EffectsVolume, 4);
         Assert.False(GameSettings.CameraShake);
         Assert.True(GameSettings.ReduceMotion);
-        Assert.True(Display.FullScreen);
         Assert.Equal(150, GameSettings.UiScalePercent);
         Assert.Equal(20f * MathF.Log10(0.7f), GroupDb(GameAudioMixer.SFX_VOLUME), 3);
         // The Parts' own switches keep their keys.

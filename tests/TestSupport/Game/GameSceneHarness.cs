@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine;
 using TXGameplay;
 
-namespace Game.Tests.GameFlow;
+namespace TestSupport;
 
 /// <summary>Boots the real game scene in a test world and plays it the way a player does: pointer presses on the real buttons.</summary>
-internal static class GameSceneHarness
+public static class GameSceneHarness
 {
     /// <summary>A balance with small round numbers; the models are the shipped ones.</summary>
     public const string TEST_BALANCE = """

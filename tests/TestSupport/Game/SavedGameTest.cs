@@ -1,7 +1,6 @@
 using Engine;
-using TestSupport;
 
-namespace Game.Tests.GameFlow;
+namespace TestSupport;
 
 /// <summary>The game scene on a real save file in a folder of the test's own, started again as a new process would.</summary>
 public abstract class SavedGameTest : WorldTest
@@ -22,9 +21,20 @@ public abstract class SavedGameTest : WorldTest
 
     protected void Start(bool testBalance = true)
     {
+        OpenStore();
+        BeforeBoot();
+        GameSceneHarness.Boot(testBalance);
+    }
+
+    protected void OpenStore()
+    {
         Directory.CreateDirectory(DataDirectory);
         StoredSettings.Use(SqliteSettingsStore.Open(DataDirectory));
-        GameSceneHarness.Boot(testBalance);
+    }
+
+    /// <summary>Runs before every boot: a world reset clears what a test set up, a fake clock included.</summary>
+    protected virtual void BeforeBoot()
+    {
     }
 
     /// <summary>A new process on the same folder; the old one quit (everything saved) or was killed.</summary>
