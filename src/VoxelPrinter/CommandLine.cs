@@ -14,7 +14,7 @@ internal static class CommandLine
 
     private static readonly Option<string> s_dataDir = new("--data-dir")
     {
-        Description = "Folder for saved progress (default: $XDG_DATA_HOME/VoxelPrinter or ~/.local/share/VoxelPrinter).",
+        Description = "Folder for saved progress (default: the system's data folder, e.g. ~/.local/share/VoxelPrinter).",
         HelpName = "DIR",
     };
 
@@ -66,6 +66,12 @@ internal static class CommandLine
     };
 
     private static readonly Option<bool> s_benchRender = new("--bench-render")
+    {
+        Hidden = true,
+    };
+
+    // For packing: paints the game's icon as a PNG of 256 pixels and ends.
+    private static readonly Option<string> s_writeIcon = new("--write-icon")
     {
         Hidden = true,
     };
@@ -138,6 +144,7 @@ internal static class CommandLine
             Import = result.GetValue(s_import),
             Show = result.GetValue(s_show),
             LayoutDump = result.GetValue(s_dumpLayout),
+            IconFile = result.GetValue(s_writeIcon),
         };
         string? problemText = Check(options);
         if (problemText != null)
@@ -222,6 +229,7 @@ internal static class CommandLine
         root.Options.Add(s_show);
         root.Options.Add(s_benchRender);
         root.Options.Add(s_dumpLayout);
+        root.Options.Add(s_writeIcon);
         root.Options.Add(s_benchGame);
         root.Options.Add(s_catalog);
         root.Options.Add(s_maxFps);

@@ -2,6 +2,7 @@ using System.Data.Common;
 using Engine;
 using TXCore;
 using VoxelPrinter.Bench;
+using VoxelPrinter.Platform;
 
 namespace VoxelPrinter;
 
@@ -11,6 +12,8 @@ namespace VoxelPrinter;
 /// </summary>
 public static class Program
 {
+    public const int ICON_FILE_SIZE = 256;
+
     private static Task? s_physicsWarmUp;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -21,6 +24,10 @@ public static class Program
         if (options == null)
         {
             return exitCode;
+        }
+        if (options.IconFile != null)
+        {
+            return WindowIcon.Write(Path.Combine(AppContext.BaseDirectory, "content"), options.IconFile, ICON_FILE_SIZE) ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
         }
         GameScenes.RegisterAll();
         // The render benchmark is a scene of its own, but not one a player can start by name.

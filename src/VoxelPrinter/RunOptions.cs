@@ -27,6 +27,9 @@ internal sealed class RunOptions
     /// <summary>A page of the menu to open at start (menu, settings, statistics).</summary>
     public string? Show { get; init; }
 
+    /// <summary>Hidden: PNG file to paint the game's icon into; the run does nothing else.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Hidden: JSON file with the screen rectangles of the laid-out screen at the last frame.</summary>
     public string? LayoutDump { get; init; }
 

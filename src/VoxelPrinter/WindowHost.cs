@@ -94,6 +94,7 @@ internal sealed class WindowHost : IFrameHost
         FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        WindowIcon.Set(contentDirectory);
         stored?.Apply();
         WindowMemory memory = stored ?? new WindowMemory();
         memory.Track();
