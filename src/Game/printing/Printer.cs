@@ -43,6 +43,14 @@ public class Printer : Component
     [NonSerialized] private SceneObject? m_resumeTemplate;
     [NonSerialized] private int m_resumeBlocks;
 
+    static Printer()
+    {
+        World.RegisterStaticReset(() => Paid = null);
+    }
+
+    /// <summary>A printer paid the coins of a finished model into the bank (told after the bank has them).</summary>
+    public static event Action<Printer, long>? Paid;
+
     /// <summary>The copy being printed, if any.</summary>
     public VoxelObject? VoxelObject => m_voxelObject;
 
@@ -91,6 +99,9 @@ public class Printer : Component
 
     /// <summary>Seconds one block takes at a speed benefit: the arm and head motion (when animated), then the pause.</summary>
     public static float BlockSeconds(float speed) => (speed <= INSTANT_MOVE_DURATION ? 0f : speed) + Math.Max(0f, speed);
+
+    /// <summary>Seconds from the burst to the pay.</summary>
+    public const float PAY_SECONDS = PAY_DELAY;
 
     /// <summary>Seconds around each model besides its blocks: the wait before the burst and the one before the pay.</summary>
     public const float MODEL_OVERHEAD_SECONDS = BURST_DELAY + PAY_DELAY;
@@ -236,7 +247,9 @@ public class Printer : Component
         yield return new WaitForSeconds(PAY_DELAY);
         int index = Manager.ReturnIndexFromObjectPool(finished.SceneObject);
         bool first = Manager.CheckForNewObject(index);
-        SimpleBank.Instance!.AddMoney(first ? finished.firstTimePrintAward : finished.printAward);
+        long award = first ? finished.firstTimePrintAward : finished.printAward;
+        SimpleBank.Instance!.AddMoney(award);
+        Paid?.Invoke(this, award);
         GameplayEvents.SendModelPrintedEvent(index);
         ResetPrinter();
         // Without a haptics service the loop goes on; a failure here would stop this printer for good.

@@ -87,6 +87,7 @@ internal sealed class GameScreenBuilder
         BuildSpeedDial(f);
         BuildUpgrades(f);
         screen.m_newPrintScreen = BuildNewPrintPanel(f);
+        GameFeelBuilder.Build(root, f, m_printers, m_catalog, catalogScreen);
         // The catalog covers everything, the new-print panel included. What it covers is not
         // drawn or pressed meanwhile but keeps running: the balance counts, the boost falls and
         // a coin flight goes on.
