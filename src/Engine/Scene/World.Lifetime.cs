@@ -13,6 +13,19 @@ public static partial class World
     }
 
     /// <summary>
+    /// Registers a reset of state that belongs to the whole process run rather than to one
+    /// scene (what start-up does once per process, the device clock): cleared by
+    /// <see cref="Reset"/>, kept when the run restarts into another scene.
+    /// </summary>
+    public static void RegisterRunReset(Action reset)
+    {
+        if (!s_subsystemResets.Contains((reset, true)))
+        {
+            s_subsystemResets.Add((reset, true));
+        }
+    }
+
+    /// <summary>
     /// An engine subsystem registers its reset from its static constructor, so a reset clears
     /// every subsystem that was ever touched (an untouched one is still fresh). Platform resets
     /// (the screen, the stored-settings store) are skipped when the run restarts into another scene.

@@ -30,6 +30,21 @@ public static class GameSceneHarness
         World.Step(1f / 60f);
     }
 
+    /// <summary>Goes to the gallery and back to the game scene, as the gallery button and the gallery's back button do.</summary>
+    public static void GalleryAndBack()
+    {
+        if (!SceneManager.HasScene(GalleryScene.NAME))
+        {
+            SceneManager.AddScene(GalleryScene.NAME, GalleryScene.Build);
+        }
+        World.RequestRestart(GalleryScene.NAME);
+        World.Step(1f / 60f);
+        World.Step(1f / 60f);
+        World.RequestRestart(GameScene.NAME);
+        World.Step(1f / 60f);
+        World.Step(1f / 60f);
+    }
+
     public static void SetLevel(UpgradeManager.UpgradeType type, int level) =>
         StoredSettings.SetInt(UpgradeManager.LEVEL + type, level);
 

@@ -83,18 +83,6 @@ public sealed class CatalogOverlayTests : SavedGameTest
         Step(2);
     }
 
-    private static void GalleryAndBack()
-    {
-        if (!SceneManager.HasScene(GalleryScene.NAME))
-        {
-            SceneManager.AddScene(GalleryScene.NAME, GalleryScene.Build);
-        }
-        World.RequestRestart(GalleryScene.NAME);
-        Step(3);
-        World.RequestRestart(GameScene.NAME);
-        Step(3);
-    }
-
     private static void CheckBalanceShown(string step)
     {
         StepSeconds(1.5f);
