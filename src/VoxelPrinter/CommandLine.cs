@@ -39,6 +39,7 @@ internal static class CommandLine
     {
         Description = "Stop after N frames.",
         HelpName = "N",
+        CustomParser = ParseFrames,
     };
 
     private static readonly Option<string> s_screenshot = new("--screenshot")
@@ -158,15 +159,23 @@ internal static class CommandLine
         return options;
     }
 
+    // The parser's own message for a number out of range names a .NET type; this names the flag.
+    private static int? ParseFrames(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int frames) && frames > 0)
+        {
+            return frames;
+        }
+        result.AddError("--frames must be a whole number from 1 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture) + ", got '" + text + "'.");
+        return null;
+    }
+
     private static string? Check(RunOptions options)
     {
         if (options.Seconds is double s && (!double.IsFinite(s) || s <= 0))
         {
             return "--seconds must be a positive number, got " + s.ToString(CultureInfo.InvariantCulture) + ".";
-        }
-        if (options.Frames is int n && n <= 0)
-        {
-            return "--frames must be a positive whole number, got " + n.ToString(CultureInfo.InvariantCulture) + ".";
         }
         if (options.DataDirectory != null && options.DataDirectory.Trim().Length == 0)
         {
@@ -183,6 +192,10 @@ internal static class CommandLine
         if (options.Show != null && !MenuStartPage.IsPage(options.Show))
         {
             return "--show must be menu, settings or statistics, got '" + options.Show + "'.";
+        }
+        if (options.Screenshot != null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--screenshot writes a PNG file: its name must end in .png, got '" + options.Screenshot + "'.";
         }
         if (options.MaxFps is int fps && (fps < 0 || fps > MAX_FPS))
         {

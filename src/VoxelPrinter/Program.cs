@@ -37,6 +37,12 @@ public static class Program
             error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames) + ".");
             return CommandLine.EXIT_USAGE;
         }
+        string? screenshotProblem = options.Screenshot != null && !options.Headless ? VoxelPrinter.Rendering.Screenshot.CheckTarget(options.Screenshot) : null;
+        if (screenshotProblem != null)
+        {
+            error.WriteLine(screenshotProblem);
+            return CommandLine.EXIT_FAILURE;
+        }
         if (options.BenchGame)
         {
             // The benchmark's progress is its own: the player's save is never opened.

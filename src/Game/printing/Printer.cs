@@ -241,8 +241,9 @@ public class Printer : Component
         finished.TriggerBang();
         if (m_mainPrinter)
         {
-            // The label shows the normal award, also on a first print.
-            GameplayEvents.SendAwardCoinEvent(finished.printAward);
+            // The label shows what this model is about to pay: its first-time award on a first print.
+            int model = Manager.ReturnIndexFromObjectPool(finished.SceneObject);
+            GameplayEvents.SendAwardCoinEvent(Manager.IsNewObject(model) ? finished.firstTimePrintAward : finished.printAward);
         }
         yield return new WaitForSeconds(PAY_DELAY);
         int index = Manager.ReturnIndexFromObjectPool(finished.SceneObject);

@@ -40,6 +40,21 @@ public sealed class ScreensTests : WorldTest
     }
 
     [Fact]
+    public void APanelWithoutItsModelPointStillShowsItsTextForTheWholeTime()
+    {
+        Boot();
+        NewPrintScreen panel = Find<NewPrintScreen>();
+        panel.m_newObjectAttachPoint = null;
+
+        GameplayEvents.SendNewPrintObjectEvent(3);
+        StepSeconds(1f);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("Duck", panel.m_objectName!.Value);
+        StepSeconds(2.5f);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheCatalogButtonShowsTheCatalogAndSwitchesTheLightBothWays()
     {
         Boot();
