@@ -224,6 +224,7 @@ public class Printer : Component
             }
         }
         m_voxelObject!.PrintBlock();
+        GameplayEvents.SendBlockPlacedEvent();
         // One wait object while the pause stays the same: no allocation per block.
         if (m_printWait == null || m_printWait.Seconds != m_printSpeed)
         {
@@ -250,6 +251,7 @@ public class Printer : Component
         long award = first ? finished.firstTimePrintAward : finished.printAward;
         SimpleBank.Instance!.AddMoney(award);
         Paid?.Invoke(this, award);
+        GameplayEvents.SendModelPrintedEvent(index);
         ResetPrinter();
         // Without a haptics service the loop goes on; a failure here would stop this printer for good.
         Canopy.Instance.Haptics?.Trigger(HapticsManager.HapticType.LIGHT);
