@@ -10,16 +10,17 @@ internal static class CommandLine
     public const int EXIT_OK = 0;
     public const int EXIT_FAILURE = 1;
     public const int EXIT_USAGE = 2;
+    public const int MAX_FPS = 1000;
 
     private static readonly Option<string> s_dataDir = new("--data-dir")
     {
-        Description = "Folder for saved progress (default: $XDG_DATA_HOME/VoxelPrinter or ~/.local/share/VoxelPrinter).",
+        Description = "Folder for saved progress (default: the system's data folder, e.g. ~/.local/share/VoxelPrinter).",
         HelpName = "DIR",
     };
 
     private static readonly Option<string> s_scene = new("--scene")
     {
-        Description = "Scene to start with (default: game, or demo while there is no game scene).",
+        Description = "Scene to start with (default: game).",
         HelpName = "NAME",
     };
 
@@ -38,6 +39,7 @@ internal static class CommandLine
     {
         Description = "Stop after N frames.",
         HelpName = "N",
+        CustomParser = ParseFrames,
     };
 
     private static readonly Option<string> s_screenshot = new("--screenshot")
@@ -55,6 +57,34 @@ internal static class CommandLine
     private static readonly Option<bool> s_benchRender = new("--bench-render")
     {
         Hidden = true,
+    };
+
+    // For packing: paints the game's icon as a PNG of 256 pixels and ends.
+    private static readonly Option<string> s_writeIcon = new("--write-icon")
+    {
+        Hidden = true,
+    };
+
+    // For the window tests: the screen rectangles of the laid-out screen at the last frame, as JSON.
+    private static readonly Option<string> s_dumpLayout = new("--dump-layout")
+    {
+        Hidden = true,
+    };
+
+    private static readonly Option<bool> s_benchGame = new("--bench-game")
+    {
+        Description = "Benchmark the game at full load (four printers at top speed, the largest models, bursts) without a frame cap; the summary adds frame times, CPU and memory.",
+    };
+
+    private static readonly Option<bool> s_catalog = new("--catalog")
+    {
+        Description = "With --bench-game: every model unlocked and the catalog open.",
+    };
+
+    private static readonly Option<int?> s_maxFps = new("--max-fps")
+    {
+        Description = "Frame cap of the window, 0 for none (default 60).",
+        HelpName = "N",
     };
 
     /// <summary>
@@ -96,7 +126,12 @@ internal static class CommandLine
             Frames = result.GetValue(s_frames),
             Screenshot = result.GetValue(s_screenshot),
             BenchRender = result.GetValue(s_benchRender),
+            BenchGame = result.GetValue(s_benchGame),
+            Catalog = result.GetValue(s_catalog),
+            MaxFps = result.GetValue(s_maxFps),
             WindowSize = result.GetValue(s_windowSize),
+            LayoutDump = result.GetValue(s_dumpLayout),
+            IconFile = result.GetValue(s_writeIcon),
         };
         string? problemText = Check(options);
         if (problemText != null)
@@ -110,15 +145,23 @@ internal static class CommandLine
         return options;
     }
 
+    // The parser's own message for a number out of range names a .NET type; this names the flag.
+    private static int? ParseFrames(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int frames) && frames > 0)
+        {
+            return frames;
+        }
+        result.AddError("--frames must be a whole number from 1 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture) + ", got '" + text + "'.");
+        return null;
+    }
+
     private static string? Check(RunOptions options)
     {
         if (options.Seconds is double s && (!double.IsFinite(s) || s <= 0))
         {
             return "--seconds must be a positive number, got " + s.ToString(CultureInfo.InvariantCulture) + ".";
-        }
-        if (options.Frames is int n && n <= 0)
-        {
-            return "--frames must be a positive whole number, got " + n.ToString(CultureInfo.InvariantCulture) + ".";
         }
         if (options.DataDirectory != null && options.DataDirectory.Trim().Length == 0)
         {
@@ -127,6 +170,22 @@ internal static class CommandLine
         if (options.Screenshot != null && options.Screenshot.Trim().Length == 0)
         {
             return "--screenshot must name a file.";
+        }
+        if (options.Screenshot != null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--screenshot writes a PNG file: its name must end in .png, got '" + options.Screenshot + "'.";
+        }
+        if (options.MaxFps is int fps && (fps < 0 || fps > MAX_FPS))
+        {
+            return "--max-fps must be a whole number from 0 (no cap) to " + MAX_FPS.ToString(CultureInfo.InvariantCulture) + ", got " + fps.ToString(CultureInfo.InvariantCulture) + ".";
+        }
+        if (options.BenchGame && options.Headless)
+        {
+            return "--bench-game needs a window; it cannot run with --headless.";
+        }
+        if (options.Catalog && !options.BenchGame)
+        {
+            return "--catalog goes with --bench-game.";
         }
         if (options.WindowSize != null && !TryParseSize(options.WindowSize, out _, out _))
         {
@@ -158,6 +217,11 @@ internal static class CommandLine
         root.Options.Add(s_screenshot);
         root.Options.Add(s_windowSize);
         root.Options.Add(s_benchRender);
+        root.Options.Add(s_dumpLayout);
+        root.Options.Add(s_writeIcon);
+        root.Options.Add(s_benchGame);
+        root.Options.Add(s_catalog);
+        root.Options.Add(s_maxFps);
         return root;
     }
 

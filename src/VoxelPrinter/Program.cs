@@ -2,6 +2,7 @@ using System.Data.Common;
 using Engine;
 using TXCore;
 using VoxelPrinter.Bench;
+using VoxelPrinter.Platform;
 
 namespace VoxelPrinter;
 
@@ -11,7 +12,7 @@ namespace VoxelPrinter;
 /// </summary>
 public static class Program
 {
-    public const string GAME_SCENE = "game";
+    public const int ICON_FILE_SIZE = 256;
 
     private static Task? s_physicsWarmUp;
 
@@ -24,15 +25,31 @@ public static class Program
         {
             return exitCode;
         }
+        if (options.IconFile != null)
+        {
+            return WindowIcon.Write(Path.Combine(AppContext.BaseDirectory, "content"), options.IconFile, ICON_FILE_SIZE) ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
+        }
         GameScenes.RegisterAll();
-        RenderBench.Register();
-        string scene = options.BenchRender ? RenderBench.SCENE : options.Scene ?? (SceneManager.HasScene(GAME_SCENE) ? GAME_SCENE : GameScenes.DEMO);
+        // The render benchmark is a scene of its own, but not one a player can start by name.
+        string scene = options.BenchRender ? RenderBench.Register() : options.BenchGame ? GameScene.NAME : options.Scene ?? GameScene.NAME;
         if (!SceneManager.HasScene(scene))
         {
-            error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames.Where(n => n != RenderBench.SCENE)) + ".");
+            error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames) + ".");
             return CommandLine.EXIT_USAGE;
         }
-        if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
+        string? screenshotProblem = options.Screenshot != null && !options.Headless ? VoxelPrinter.Rendering.Screenshot.CheckTarget(options.Screenshot) : null;
+        if (screenshotProblem != null)
+        {
+            error.WriteLine(screenshotProblem);
+            return CommandLine.EXIT_FAILURE;
+        }
+        if (options.BenchGame)
+        {
+            // The benchmark's progress is its own: the player's save is never opened.
+            Application.PersistentDataPath = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "VoxelPrinter-bench")).FullName;
+            GameBench.PrepareSave(GameScene.ContentDirectory);
+        }
+        else if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
         {
             return CommandLine.EXIT_FAILURE;
         }

@@ -21,6 +21,21 @@ internal sealed class RunOptions
     /// <summary>Window size as given on the command line ("1080x1920"), checked by the parser.</summary>
     public string? WindowSize { get; init; }
 
+    /// <summary>Hidden: PNG file to paint the game's icon into; the run does nothing else.</summary>
+    public string? IconFile { get; init; }
+
+    /// <summary>Hidden: JSON file with the screen rectangles of the laid-out screen at the last frame.</summary>
+    public string? LayoutDump { get; init; }
+
     /// <summary>Hidden: draws the render benchmark scene uncapped and reports frame times.</summary>
     public bool BenchRender { get; init; }
+
+    /// <summary>Runs the game at full load uncapped and reports frame times, CPU and memory.</summary>
+    public bool BenchGame { get; init; }
+
+    /// <summary>With <see cref="BenchGame"/>: the catalog open, every model unlocked.</summary>
+    public bool Catalog { get; init; }
+
+    /// <summary>Frame cap of the window; 0 is none. Unset: the game's own (60).</summary>
+    public int? MaxFps { get; init; }
 }

@@ -70,6 +70,7 @@ internal sealed class RunSummary
                 }
                 json.WriteEndArray();
                 break;
+            case System.Text.Json.Nodes.JsonNode node: node.WriteTo(json); break;
             case IFormattable number and (byte or short or uint or ulong or sbyte or ushort):
                 json.WriteRawValue(number.ToString(null, CultureInfo.InvariantCulture));
                 break;

@@ -8,17 +8,49 @@ using VoxelPrinter.Rendering;
 namespace VoxelPrinter;
 
 /// <summary>
-/// Runs the frame loop in a resizable portrait window: input in, one world frame with the 3D
-/// pass, the UI and the F3 overlay drawn inside it, then presentation. Esc or closing the
-/// window takes the quit path; F11 toggles full screen; focus changes pause the game.
+/// Runs the frame loop in a resizable window (portrait by default): input in, one world frame with the 3D
+/// pass, the UI and the F3 overlay drawn inside it, then presentation. Closing the window or a
+/// quit the game asks for takes the quit path (Esc is the game's: it opens its menu); F11
+/// toggles full screen, F12 saves a screenshot; focus changes pause the game. The window's
+/// size, place and full-screen state are kept for the next run (<see cref="WindowMemory"/>).
 /// </summary>
-internal static class WindowHost
+internal sealed class WindowHost : IFrameHost
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
     public const int DEFAULT_FRAME_RATE = 60;
+    // Below this the smallest labels drop under about 7 pixels in either layout.
+    public const int MIN_WIDTH = 540;
+    public const int MIN_HEIGHT = 600;
     public const string TITLE = "VoxelPrinter";
     public const string NO_WINDOW = "No window could be opened (is there a display?). Use --headless to run without one.";
+
+    private readonly RunOptions m_options;
+    private readonly SceneRenderer m_renderer;
+    private readonly DebugOverlay m_overlay = new();
+    private readonly Toast m_toast = new();
+    private readonly WindowMemory m_memory;
+    private readonly FrameBench? m_bench;
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+    private double m_previous;
+    private int m_appliedFrameRate = int.MinValue;
+    private bool m_focused = true;
+    private bool m_screenshotFailed;
+    private bool m_screenshotKey;
+
+    private WindowHost(RunOptions options, SceneRenderer renderer, WindowMemory memory)
+    {
+        m_options = options;
+        m_renderer = renderer;
+        m_memory = memory;
+        m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
+        // Made once: a fresh delegate for the method every frame would allocate.
+        Render = Draw;
+    }
+
+    public bool IsOpen => !Raylib.WindowShouldClose();
+
+    public Action? Render { get; }
 
     public static bool Run(RunOptions options, string scene, string contentDirectory, out RunSummary summary)
     {
@@ -33,11 +65,26 @@ internal static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         int width = DEFAULT_WIDTH;
         int height = DEFAULT_HEIGHT;
+        // A size on the command line wins over the stored place (and makes runs repeatable).
+        string dataFolder = Application.PersistentDataPath;
+        WindowMemory? stored = options.WindowSize == null ? WindowMemory.Load(dataFolder) : null;
         if (options.WindowSize != null)
         {
             CommandLine.TryParseSize(options.WindowSize, out width, out height);
         }
+        else if (stored != null)
+        {
+            (width, height) = (stored.Width, stored.Height);
+        }
+        if (width < MIN_WIDTH || height < MIN_HEIGHT)
+        {
+            Log.Info("The window is kept at " + MIN_WIDTH + "x" + MIN_HEIGHT + " or larger so its text stays readable.");
+            width = Math.Max(width, MIN_WIDTH);
+            height = Math.Max(height, MIN_HEIGHT);
+        }
         Raylib.InitWindow(width, height, TITLE);
+        // From now on, so that a click before the first frame is not lost either.
+        X11RawButtons.Open();
         if (!Raylib.IsWindowReady())
         {
             Log.Error(NO_WINDOW);
@@ -45,26 +92,41 @@ internal static class WindowHost
         }
         FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        WindowIcon.Set(contentDirectory);
+        stored?.Apply();
+        WindowMemory memory = stored ?? new WindowMemory();
+        memory.Track();
         AudioDevice.Open();
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
-        var overlay = new DebugOverlay();
-        RenderBench? bench = options.BenchRender ? new RenderBench(renderer) : null;
         bool ok = true;
         try
         {
             Display.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ok = Program.LoadFirstScene(scene);
-            ok = ok && Loop(options, renderer, overlay, bench, summary);
+            if (ok)
+            {
+                var host = new WindowHost(options, renderer, memory);
+                long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
+                var loop = new FrameLoop(frameLimit, options.Seconds ?? double.PositiveInfinity);
+                loop.Run(host);
+                loop.Report(summary);
+                summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
+                summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
+                host.m_bench?.Report(summary);
+                ok = !host.m_screenshotFailed;
+            }
         }
         finally
         {
+            memory.Save(dataFolder);
             World.Quit();
             UiRenderer.Unload();
             renderer.Dispose();
             AudioDevice.Close();
             Raylib.CloseWindow();
+            X11RawButtons.Close();
         }
         return ok;
     }
@@ -82,7 +144,30 @@ internal static class WindowHost
             return;
         }
         float scale = MathF.Min((float)maxWidth / width, (float)maxHeight / height);
-        Raylib.SetWindowSize(Math.Max(180, (int)(width * scale)), Math.Max(320, (int)(height * scale)));
+        int fittedWidth = Math.Max(MIN_WIDTH, (int)(width * scale));
+        int fittedHeight = Math.Max(MIN_HEIGHT, (int)(height * scale));
+        Raylib.SetWindowSize(fittedWidth, fittedHeight);
+        // The window manager placed the big window; centre the smaller one on its monitor.
+        System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
+        int x = (int)origin.X + (Raylib.GetMonitorWidth(monitor) - fittedWidth) / 2;
+        int y = (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - fittedHeight) / 2;
+        Raylib.SetWindowPosition(x, y);
+        Console.Error.WriteLine($"The window was shrunk from {width}x{height} to {fittedWidth}x{fittedHeight} to fit the "
+            + $"{Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor, centred at ({x}, {y}).");
+    }
+
+    private void SaveScreenshot()
+    {
+        string? name = Screenshot.SaveTimestamped(Application.PersistentDataPath, DateTime.Now);
+        if (name != null)
+        {
+            Log.Info("Screenshot saved: " + Path.Combine(Application.PersistentDataPath, Screenshot.FOLDER, name));
+            m_toast.Show("Screenshot saved: " + name);
+        }
+        else
+        {
+            m_toast.Show("The screenshot could not be saved");
+        }
     }
 
     // Raylib crashes the process when it finds no display at all, so a Linux session without
@@ -92,85 +177,72 @@ internal static class WindowHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static bool Loop(RunOptions options, SceneRenderer renderer, DebugOverlay overlay, RenderBench? bench, RunSummary summary)
+    public float BeginFrame(long frame)
     {
-        var clock = Stopwatch.StartNew();
-        long frameLimit = options.Frames ?? long.MaxValue;
-        double timeLimit = options.Seconds ?? double.PositiveInfinity;
-        long frames = 0;
-        double gameSeconds = 0;
-        double previous = clock.Elapsed.TotalSeconds;
-        int appliedFrameRate = int.MinValue;
-        bool focused = true;
-        void Render()
+        int frameRate = m_options.MaxFps ?? (m_bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
+        if (frameRate != m_appliedFrameRate)
         {
-            renderer.Render(Display.Width, Display.Height);
-            UiRenderer.Draw();
-            bench?.DrawUi();
-            overlay.Draw();
+            Raylib.SetTargetFPS(frameRate);
+            m_appliedFrameRate = frameRate;
         }
-
-        // Made once: a fresh delegate for the local function every frame would allocate.
-        Action render = Render;
-        while (!Raylib.WindowShouldClose())
+        bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (nowFocused != m_focused)
         {
-            int frameRate = bench != null ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE;
-            if (frameRate != appliedFrameRate)
-            {
-                Raylib.SetTargetFPS(frameRate);
-                appliedFrameRate = frameRate;
-            }
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                World.SetFocus(focused);
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
-            {
-                overlay.Visible = !overlay.Visible;
-            }
-            bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-            int width = Raylib.GetScreenWidth();
-            int height = Raylib.GetScreenHeight();
-            Display.Set(width, height);
-            RaylibInput.Feed(height);
-
-            double now = clock.Elapsed.TotalSeconds;
-            // The first frame has no previous one; count it as one frame at the target rate.
-            float delta = frames == 0 ? 1f / DEFAULT_FRAME_RATE : (float)(now - previous);
-            previous = now;
-
-            Raylib.BeginDrawing();
-            World.Step(delta, render);
-            frames++;
-            gameSeconds += delta;
-            overlay.Record(delta);
-            bool last = escape || Application.QuitRequested || frames >= frameLimit || gameSeconds >= timeLimit - 1e-9;
-            if (last && options.Screenshot != null)
-            {
-                Screenshot.Save(options.Screenshot);
-            }
-            Raylib.EndDrawing();
-            bench?.EndFrame(frames);
-            if (frames == 1)
-            {
-                summary.Add("firstFrameSeconds", Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3));
-            }
-            if (last)
-            {
-                break;
-            }
+            m_focused = nowFocused;
+            World.SetFocus(m_focused);
         }
-        summary.Frames = frames;
-        summary.GameSeconds = gameSeconds;
-        summary.WallSeconds = clock.Elapsed.TotalSeconds;
-        summary.Add("peakRssMB", Math.Round(ProcessMemory.PeakResidentBytes() / (1024.0 * 1024.0), 1));
-        bench?.Report(summary);
-        return true;
+        BetweenFramePresses.Collect();
+        if (RaylibInput.WasPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (RaylibInput.WasPressed(KeyboardKey.F3))
+        {
+            m_overlay.Visible = !m_overlay.Visible;
+        }
+        m_screenshotKey = RaylibInput.WasPressed(KeyboardKey.F12);
+        m_memory.Track();
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Display.Set(width, height);
+        RaylibInput.Feed(height);
+
+        double now = m_clock.Elapsed.TotalSeconds;
+        // The first frame has no previous one; count it as one frame at the target rate.
+        float delta = m_bench?.FixedFrameSeconds > 0f ? m_bench.FixedFrameSeconds : frame == 1 ? 1f / DEFAULT_FRAME_RATE : (float)(now - m_previous);
+        m_previous = now;
+        m_bench?.BeginFrame(frame);
+        Raylib.BeginDrawing();
+        return delta;
+    }
+
+    public void EndFrame(long frame, float deltaTime, bool last)
+    {
+        RaylibInput.CountTaken();
+        m_overlay.Record(deltaTime);
+        if (last && m_options.Screenshot != null && !Screenshot.Save(m_options.Screenshot))
+        {
+            m_screenshotFailed = true;
+        }
+        if (last && m_options.LayoutDump != null)
+        {
+            LayoutDump.Write(m_options.LayoutDump, Display.Width, Display.Height);
+        }
+        if (m_screenshotKey)
+        {
+            SaveScreenshot();
+        }
+        // After every screenshot of this frame: the toast is never in the picture.
+        m_toast.Draw(deltaTime);
+        Raylib.EndDrawing();
+        m_bench?.EndFrame(frame);
+    }
+
+    private void Draw()
+    {
+        m_renderer.Render(Display.Width, Display.Height);
+        UiRenderer.Draw();
+        m_bench?.DrawUi();
+        m_overlay.Draw();
     }
 }

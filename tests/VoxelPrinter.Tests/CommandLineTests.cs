@@ -23,6 +23,12 @@ public sealed class CommandLineTests : WorldTest
     [InlineData("--window-size", "1080")]
     [InlineData("--window-size", "10x10")]
     [InlineData("--window-size", "-540x960")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--max-fps", "-1")]
+    [InlineData("--max-fps", "fast")]
+    [InlineData("--bench-game", "--headless")]
+    [InlineData("--catalog")]
     public void BadFlagsPrintTheUsageAndExitWithTwo(params string[] args)
     {
         (int code, string output, string error) = Run(args);
@@ -32,14 +38,31 @@ public sealed class CommandLineTests : WorldTest
         Assert.Contains("--data-dir", error);
     }
 
-    [Fact]
-    public void UnknownSceneNamesTheScenes()
+    [Theory]
+    [InlineData("99999999999")]
+    [InlineData("0")]
+    [InlineData("-3")]
+    public void AFrameCountOutOfRangeNamesTheFlagAndItsRange(string frames)
     {
-        (int code, string output, string error) = Run("--headless", "--scene", "nowhere", "--data-dir", Path.GetTempPath());
+        (int code, _, string error) = Run("--headless", "--frames", frames);
+        Assert.Equal(2, code);
+        Assert.StartsWith("--frames must be a whole number from 1 to 2147483647, got '" + frames + "'.", error);
+        Assert.DoesNotContain("System.", error);
+    }
+
+    // The render benchmark starts with --bench-render only, never by its scene name.
+    [Theory]
+    [InlineData("nowhere")]
+    [InlineData("bench-render")]
+    public void UnknownSceneNamesTheScenes(string scene)
+    {
+        (int code, string output, string error) = Run("--headless", "--scene", scene, "--data-dir", Path.GetTempPath());
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.Contains("Unknown scene 'nowhere'", error);
-        Assert.Contains("demo", error);
+        Assert.Contains("Unknown scene '" + scene + "'", error);
+        string listed = error[error.IndexOf("Scenes:", StringComparison.Ordinal)..];
+        Assert.Contains("demo", listed);
+        Assert.DoesNotContain("bench-render", listed);
     }
 
     [Theory]
@@ -49,7 +72,7 @@ public sealed class CommandLineTests : WorldTest
     {
         (int code, string output, _) = Run(flag);
         Assert.Equal(0, code);
-        foreach (string name in new[] { "--data-dir", "--scene", "--headless", "--seconds", "--frames", "--screenshot" })
+        foreach (string name in new[] { "--data-dir", "--scene", "--headless", "--seconds", "--frames", "--screenshot", "--bench-game", "--catalog", "--max-fps" })
         {
             Assert.Contains(name, output);
         }
@@ -71,7 +94,19 @@ public sealed class CommandLineTests : WorldTest
         Assert.Equal(7, options.Frames);
         Assert.Equal("a.png", options.Screenshot);
         Assert.False(options.BenchRender);
+        Assert.Null(options.MaxFps);
         Assert.True(CommandLine.TryParseSize(options.WindowSize!, out int width, out int height));
         Assert.Equal((1080, 1920), (width, height));
+    }
+
+    [Fact]
+    public void ParsesTheBenchmarkAndFrameCapFlags()
+    {
+        RunOptions? options = CommandLine.Parse(new[] { "--bench-game", "--catalog", "--max-fps", "0" }, TextWriter.Null, TextWriter.Null, out int code);
+        Assert.Equal(0, code);
+        Assert.NotNull(options);
+        Assert.True(options.BenchGame);
+        Assert.True(options.Catalog);
+        Assert.Equal(0, options.MaxFps);
     }
 }

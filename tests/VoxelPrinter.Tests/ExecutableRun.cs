@@ -24,15 +24,37 @@ internal static class ExecutableRun
     }
 
     /// <summary>Runs the game with the arguments in a virtual screen; returns exit code, stdout, stderr.</summary>
-    public static (int Code, string Output, string Error) UnderXvfb(TimeSpan timeout, params string[] args)
+    public static (int Code, string Output, string Error) UnderXvfb(TimeSpan timeout, params string[] args) =>
+        UnderXvfbScreen("1280x1200", timeout, args);
+
+    /// <summary>As <see cref="UnderXvfb"/> on a virtual screen of the given size ("2600x2000").</summary>
+    public static (int Code, string Output, string Error) UnderXvfbScreen(string screen, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
+        foreach (string a in new[] { "-a", "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
         {
             start.ArgumentList.Add(a);
         }
         return Run(start, timeout, args);
     }
+
+    /// <summary>
+    /// Runs a shell script in a virtual screen beside the game: the script starts the game in
+    /// the background with <c>$GAME</c> (the game's command line, arguments included), drives
+    /// it and waits for it. Returns exit code, stdout, stderr of the script.
+    /// </summary>
+    public static (int Code, string Output, string Error) ScriptUnderXvfb(TimeSpan timeout, string script, params string[] args)
+    {
+        var start = new ProcessStartInfo("xvfb-run");
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "bash", "-c", script })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["GAME"] = "dotnet " + Quote(Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll")) + " " + string.Join(" ", args.Select(Quote));
+        return Run(start, timeout, Array.Empty<string>());
+    }
+
+    private static string Quote(string word) => "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
     /// <summary>Runs the game with the arguments and no display at all.</summary>
     public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, params string[] args)

@@ -30,8 +30,8 @@ public sealed class GameWindowTests : IDisposable
         PngImage image = PngImage.Read(png);
         Assert.Equal((540, 960), (image.Width, image.Height));
         // The top bar is a white panel; the boost button is the accent orange.
-        AssertNear(0xFFFFFF, image[270, 70], 12, "top bar");
-        AssertNear(0xFF8A3D, image[150, 745], 40, "boost button");
+        PngImage.AssertNear(0xFFFFFF, image[270, 70], 12, "top bar");
+        PngImage.AssertNear(0xFF8A3D, image[150, 745], 40, "boost button");
         // The main printer's view is a picture of many colours; the second printer's is the quiet placeholder.
         var view = new HashSet<uint>();
         for (int y = 200; y < 420; y += 3)
@@ -42,16 +42,6 @@ public sealed class GameWindowTests : IDisposable
             }
         }
         Assert.True(view.Count > 40, "the main printer's view has " + view.Count + " colours");
-        AssertNear(0xE9EEF2, image[300, 215], 16, "locked printer placeholder");
-    }
-
-    private static void AssertNear(uint expected, uint actual, int tolerance, string what)
-    {
-        for (int shift = 0; shift <= 16; shift += 8)
-        {
-            int e = (int)(expected >> shift) & 0xFF;
-            int a = (int)(actual >> shift) & 0xFF;
-            Assert.True(Math.Abs(e - a) <= tolerance, what + ": expected about #" + expected.ToString("X6") + ", got #" + actual.ToString("X6"));
-        }
+        PngImage.AssertNear(0xE9EEF2, image[300, 215], 16, "locked printer placeholder");
     }
 }

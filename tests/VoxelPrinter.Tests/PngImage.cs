@@ -102,6 +102,17 @@ internal sealed class PngImage
         return pixels;
     }
 
+    /// <summary>Each channel of the RGB pixel within the tolerance of the expected colour.</summary>
+    public static void AssertNear(uint expected, uint actual, int tolerance, string what)
+    {
+        for (int shift = 0; shift <= 16; shift += 8)
+        {
+            int e = (int)(expected >> shift) & 0xFF;
+            int a = (int)(actual >> shift) & 0xFF;
+            Assert.True(Math.Abs(e - a) <= tolerance, what + ": expected about #" + expected.ToString("X6") + ", got #" + actual.ToString("X6"));
+        }
+    }
+
     private static int Paeth(int a, int b, int c)
     {
         int p = a + b - c;

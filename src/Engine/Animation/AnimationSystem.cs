@@ -5,6 +5,11 @@ internal static class AnimationSystem
 {
     private static readonly List<Animator> s_animators = new();
 
+    static AnimationSystem()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     internal static void Register(Animator animator)
     {
         if (!s_animators.Contains(animator))

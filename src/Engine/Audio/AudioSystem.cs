@@ -12,6 +12,11 @@ public static class AudioSystem
     private static readonly HashSet<AudioClip> s_loaded = new(ReferenceEqualityComparer.Instance);
     private static IAudioBackend s_backend = new SilentAudioBackend();
 
+    static AudioSystem()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     /// <summary>The voice layer in use; a <see cref="SilentAudioBackend"/> until the host sets another.</summary>
     public static IAudioBackend Backend
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>Process-wide facts and requests: data folder, version, frame-rate target, quit.</summary>
@@ -6,6 +8,11 @@ public static class Application
     public const string VERSION = "0.0.1.0";
 
     private static string? s_persistentDataPath;
+
+    static Application()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
 
     /// <summary>The embedded application version text.</summary>
     public static string Version => VERSION;
@@ -45,12 +52,45 @@ public static class Application
         TargetFrameRate = -1;
     }
 
+    public const string DATA_FOLDER_NAME = "VoxelPrinter";
+
+    /// <summary>The data folder by this system's convention (see <see cref="DataPathFor"/>).</summary>
     public static string DefaultDataPath()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "VoxelPrinter");
+        OSPlatform system = OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
+        return DataPathFor(system, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    }
+
+    /// <summary>
+    /// The data folder a system's players expect: %APPDATA%\VoxelPrinter on Windows,
+    /// ~/Library/Application Support/VoxelPrinter on macOS, $XDG_DATA_HOME/VoxelPrinter or
+    /// ~/.local/share/VoxelPrinter elsewhere. Only an absolute XDG_DATA_HOME counts (a relative
+    /// one would move the save with the working folder).
+    /// </summary>
+    public static string DataPathFor(OSPlatform system, Func<string, string?> environment, string home)
+    {
+        if (system == OSPlatform.Windows)
+        {
+            string? appData = environment("APPDATA");
+            return Join('\\', string.IsNullOrEmpty(appData) ? Join('\\', home, "AppData", "Roaming") : appData, DATA_FOLDER_NAME);
+        }
+        if (system == OSPlatform.OSX)
+        {
+            return Join('/', home, "Library", "Application Support", DATA_FOLDER_NAME);
+        }
+        string? xdg = environment("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && xdg.StartsWith('/') ? xdg : Join('/', home, ".local", "share");
+        return Join('/', root, DATA_FOLDER_NAME);
+    }
+
+    // The system's own separator, whichever system runs this (the choice is tested for all three).
+    private static string Join(char separator, params string[] parts)
+    {
+        var path = new System.Text.StringBuilder(parts[0].TrimEnd(separator));
+        for (int i = 1; i < parts.Length; i++)
+        {
+            path.Append(separator).Append(parts[i].Trim(separator));
+        }
+        return path.ToString();
     }
 }

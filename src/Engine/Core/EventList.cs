@@ -5,49 +5,22 @@ namespace Engine;
 /// A listener added with a target keeps that target, so a copy of a template calls the
 /// copied target, not the template's.
 /// </summary>
-public sealed class EventList
+public sealed class EventList : EventListBase
 {
-    private readonly List<EventListener> m_listeners = new();
-
-    public int Count => m_listeners.Count;
-
-    internal List<EventListener> Listeners => m_listeners;
-
     public void AddListener(Action call)
     {
-        m_listeners.Add(new EventListener(null, call, (_, _) => call()));
+        Add(new EventListener(null, call, (_, _) => call()));
     }
 
     /// <summary>Adds a listener bound to a scene object or component that copies remap.</summary>
     public void AddListener<T>(T target, Action<T> call) where T : class
     {
-        m_listeners.Add(new EventListener(target, call, (t, _) => call((T)t!)));
+        Add(new EventListener(target, call, (t, _) => call((T)t!)));
     }
 
-    public void RemoveListener(Action call)
-    {
-        for (int i = m_listeners.Count - 1; i >= 0; i--)
-        {
-            if (m_listeners[i].Call.Equals(call))
-            {
-                m_listeners.RemoveAt(i);
-                return;
-            }
-        }
-    }
+    public void RemoveListener(Action call) => Remove(call);
 
-    public void RemoveAllListeners()
-    {
-        m_listeners.Clear();
-    }
+    public void Invoke() => InvokeAll(null);
 
-    public void Invoke()
-    {
-        // A listener may change the list; call the ones present when the event fired.
-        EventListener[] snapshot = m_listeners.ToArray();
-        foreach (EventListener listener in snapshot)
-        {
-            listener.Invoke(null);
-        }
-    }
+    internal override EventListBase CreateEmpty() => new EventList();
 }

@@ -18,6 +18,11 @@ public static class Display
 
     public static float Dpi { get; private set; } = DEFAULT_DPI;
 
+    static Display()
+    {
+        World.RegisterSubsystemReset(Reset, platform: true);
+    }
+
     /// <summary>
     /// Host: the screen size, its safe area (whole screen when null, clipped to the screen
     /// otherwise) and optionally its dpi. Sizes below one pixel (a minimised window) count as

@@ -21,6 +21,11 @@ public static class Input
     private static Vector2 s_rawScroll;
     private static Vector2 s_scroll;
 
+    static Input()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     /// <summary>Pointer in pixels, origin bottom-left, top-right = (width, height); z is 0.</summary>
     public static Vector3 MousePosition => new(s_position, 0f);
 

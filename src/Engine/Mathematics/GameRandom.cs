@@ -18,6 +18,11 @@ public sealed class GameRandom
     private uint m_s2;
     private uint m_s3;
 
+    static GameRandom()
+    {
+        World.RegisterSubsystemReset(() => Reset());
+    }
+
     public GameRandom(int seed)
     {
         Reseed(seed);

@@ -179,9 +179,9 @@ internal sealed class ObjectCopier
         }
         switch (value)
         {
-            case EventList list:
+            case EventListBase list:
             {
-                var copy = new EventList();
+                EventListBase copy = list.CreateEmpty();
                 m_map[value] = copy;
                 foreach (EventListener l in list.Listeners)
                 {
@@ -199,18 +199,6 @@ internal sealed class ObjectCopier
                 }
                 return copy;
             }
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(EventList<>))
-        {
-            object copy = Activator.CreateInstance(type)!;
-            m_map[value] = copy;
-            var source = (List<EventListener>)type.GetProperty("Listeners", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(value)!;
-            var target = (List<EventListener>)type.GetProperty("Listeners", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(copy)!;
-            foreach (EventListener l in source)
-            {
-                target.Add(l.WithTarget(CopyValue(l.Target)));
-            }
-            return copy;
         }
         if (value is IList list2 && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {

@@ -5,6 +5,11 @@ public static class Resources
 {
     private static readonly Dictionary<string, object> s_entries = new(StringComparer.Ordinal);
 
+    static Resources()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     public static void Register(string path, object asset)
     {
         s_entries[path] = asset;

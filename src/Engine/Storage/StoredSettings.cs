@@ -12,6 +12,11 @@ public static class StoredSettings
     private static bool s_clearAll;
     private static ISettingsStore s_store = new MemorySettingsStore();
 
+    static StoredSettings()
+    {
+        World.RegisterSubsystemReset(Reset, platform: true);
+    }
+
     /// <summary>The backing store in use; an empty in-memory one until <see cref="Use"/>.</summary>
     public static ISettingsStore Store => s_store;
 

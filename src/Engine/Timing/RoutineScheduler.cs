@@ -10,6 +10,11 @@ internal static class RoutineScheduler
     private static List<Routine> s_fixed = new();
     private static List<Routine> s_spare = new();
 
+    static RoutineScheduler()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     public static int RunningCount => s_frame.Count + s_endOfFrame.Count + s_fixed.Count;
 
     public static Routine Start(IEnumerator body, Component? owner, string? name)

@@ -6,6 +6,11 @@ public static class Time
     public const float DEFAULT_FIXED_DELTA_TIME = 0.02f;
     public const float DEFAULT_MAXIMUM_DELTA_TIME = 0.33333334f;
 
+    static Time()
+    {
+        World.RegisterSubsystemReset(Reset);
+    }
+
     /// <summary>Scaled duration of the current frame (the physics step inside fixed updates).</summary>
     public static float DeltaTime { get; internal set; }
 

@@ -8,7 +8,8 @@ public static class TimeUtils
 
     static TimeUtils()
     {
-        Engine.World.RegisterStaticReset(() => s_clock = TimeProvider.System);
+        // The device's clock does not change with the scene.
+        Engine.World.RegisterRunReset(() => s_clock = TimeProvider.System);
     }
 
     public static TimeProvider Clock

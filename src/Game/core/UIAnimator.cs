@@ -115,6 +115,10 @@ public partial class UIAnimator : BaseBehaviour
 
     public bool HasAnimationStateWithName(string stateName) => GetAnimStateFromAnimationName(stateName) != null;
 
+    /// <summary>True when <see cref="PlayAnimation"/> would really start the state (and so later call back).</summary>
+    public bool CanPlay(string stateName) =>
+        m_animator != null && m_animator.Enabled && SceneObject.ActiveInHierarchy && HasAnimationStateWithName(stateName);
+
     public UIAnimState? GetAnimStateFromAnimationName(string animationName) =>
         m_animStates.Find(state => state.animationName == animationName);
 

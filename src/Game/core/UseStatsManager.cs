@@ -7,6 +7,10 @@ public class UseStatsManager
     private SaveDataManager? m_saveDataManager;
     private int m_gamesPlayedThisBoot;
     private long m_sessionStartTime = TimeUtils.GetEpochTimeMills();
+    private bool m_paused;
+
+    // A later scene of the same run: the counters go on from the store, nothing is counted again.
+    public void Attach(SaveDataManager? saveDataManager) => m_saveDataManager = saveDataManager;
 
     public void Initialise(SaveDataManager? saveDataManager)
     {
@@ -34,15 +38,32 @@ public class UseStatsManager
     {
         if (pauseStatus)
         {
-            SetLong(BucketUseStats.STATS_SESSION_FINISHED_TIME_STAMP, TimeUtils.GetEpochTimeMills());
-            SetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, GetAccumulativeSessionTime());
+            EndForegroundPeriod();
+            m_paused = true;
         }
         else
         {
+            m_paused = false;
             Increment(BucketUseStats.STATS_SESSION_COUNT);
             Increment(BucketUseStats.STATS_SESSION_COUNT_THIS_VERSION);
             m_sessionStartTime = TimeUtils.GetEpochTimeMills();
         }
+    }
+
+    // Quitting while in the foreground ends the foreground period as going to the background does.
+    public void OnApplicationQuit()
+    {
+        if (!m_paused)
+        {
+            EndForegroundPeriod();
+            m_sessionStartTime = TimeUtils.GetEpochTimeMills();
+        }
+    }
+
+    private void EndForegroundPeriod()
+    {
+        SetLong(BucketUseStats.STATS_SESSION_FINISHED_TIME_STAMP, TimeUtils.GetEpochTimeMills());
+        SetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, GetAccumulativeSessionTime());
     }
 
     public int GetNumberOfBoots() => GetInt(BucketUseStats.STATS_BOOT_COUNT);

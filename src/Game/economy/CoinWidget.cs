@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Engine;
 
 namespace TXGameplay;
@@ -21,8 +19,6 @@ public class CoinWidget : Component
     internal long m_value;
     internal long m_followValue;
 
-    [NonSerialized] private WaitForSeconds? m_tickWait;
-
     /// <summary>The number currently shown.</summary>
     public long ShownValue => m_followValue;
 
@@ -30,7 +26,7 @@ public class CoinWidget : Component
     {
         SimpleBank.MoneyValueChanged += HandleMoneyEarned;
         SetMoneyText();
-        StartRoutine(CountUp());
+        StartRoutine(CountUp.Ticks(Tick, () => m_valueDelay));
     }
 
     protected override void OnDestroy()
@@ -46,16 +42,7 @@ public class CoinWidget : Component
 
     public void SetValue(long newValue, bool animate)
     {
-        if (!animate)
-        {
-            m_followValue = newValue;
-        }
-        else if (newValue != m_value)
-        {
-            // Each new count starts from the last amount received.
-            m_followValue = m_value;
-        }
-        m_value = newValue;
+        CountUp.Retarget(ref m_value, ref m_followValue, newValue, animate);
         WriteLabel();
     }
 
@@ -64,23 +51,14 @@ public class CoinWidget : Component
         SetValue(newAmmount, true);
     }
 
-    private IEnumerator CountUp()
+    private void Tick()
     {
-        while (true)
+        if (m_value != m_followValue)
         {
-            if (m_value != m_followValue)
-            {
-                long diff = m_value - m_followValue;
-                long step = Math.Abs(diff) > SINGLE_STEP_THRESHOLD ? diff / STEP_DIVISOR : Math.Sign(diff);
-                m_followValue += step;
-                WriteLabel();
-            }
-            // One wait object while the delay stays the same, so idle ticks allocate nothing.
-            if (m_tickWait == null || m_tickWait.Seconds != m_valueDelay)
-            {
-                m_tickWait = new WaitForSeconds(m_valueDelay);
-            }
-            yield return m_tickWait;
+            long diff = m_value - m_followValue;
+            long step = Math.Abs(diff) > SINGLE_STEP_THRESHOLD ? diff / STEP_DIVISOR : Math.Sign(diff);
+            m_followValue += step;
+            WriteLabel();
         }
     }
 
@@ -88,7 +66,7 @@ public class CoinWidget : Component
     {
         if (m_currentMoney != null)
         {
-            m_currentMoney.Value = m_currencyPrefix + string.Format(CultureInfo.CurrentCulture, "{0:n0}", m_followValue) + m_currencySuffix;
+            m_currentMoney.Value = CountUp.Label(m_currencyPrefix, m_followValue, m_currencySuffix);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace TXGameplay;
@@ -19,7 +18,6 @@ public class ExperienceWidget : Component
     internal float m_stepValue = 0.02f;
     internal float m_value;
     internal float m_followValue;
-    [NonSerialized] private WaitForSeconds? m_tickWait;
 
     /// <summary>The fill the bar shows now.</summary>
     public float ShownValue => m_followValue;
@@ -29,7 +27,7 @@ public class ExperienceWidget : Component
         ExperienceManager.XPChanged += HandleXPChanged;
         ExperienceManager.LevelUp += HandleLevelUp;
         Init();
-        StartRoutine(BarRoutine());
+        StartRoutine(CountUp.Ticks(Tick, () => m_valueDelay));
     }
 
     protected override void OnDestroy()
@@ -68,31 +66,22 @@ public class ExperienceWidget : Component
 
     public void HandleLevelUp(int level, int reward) => Init();
 
-    private IEnumerator BarRoutine()
+    private void Tick()
     {
-        while (true)
+        if (Mathf.Approximately(m_followValue, m_value) || m_value - m_followValue < m_stepValue)
         {
-            if (Mathf.Approximately(m_followValue, m_value) || m_value - m_followValue < m_stepValue)
-            {
-                m_followValue = m_value;
-            }
-            else
-            {
-                float inc = (m_value - m_followValue) / m_valueInterpSpeed;
-                if (inc < m_stepValue)
-                {
-                    inc = m_stepValue;
-                }
-                m_followValue += inc;
-            }
-            ShowFill();
-            // One wait object while the delay stays the same, so idle ticks allocate nothing.
-            if (m_tickWait == null || m_tickWait.Seconds != m_valueDelay)
-            {
-                m_tickWait = new WaitForSeconds(m_valueDelay);
-            }
-            yield return m_tickWait;
+            m_followValue = m_value;
         }
+        else
+        {
+            float inc = (m_value - m_followValue) / m_valueInterpSpeed;
+            if (inc < m_stepValue)
+            {
+                inc = m_stepValue;
+            }
+            m_followValue += inc;
+        }
+        ShowFill();
     }
 
     private void ShowFill()

@@ -14,10 +14,19 @@ public class ProgressSaver : Component
     [NonSerialized] private bool m_moneyChanged;
     [NonSerialized] private float m_sinceSave;
 
+    static ProgressSaver()
+    {
+        World.RegisterStaticReset(() => Saving = null);
+    }
+
+    /// <summary>Told just before each save point writes, so others can put their latest values in.</summary>
+    public static event Action? Saving;
+
     public void SaveNow()
     {
         m_moneyChanged = false;
         m_sinceSave = 0f;
+        Saving?.Invoke();
         Tavrel.Save();
     }
 

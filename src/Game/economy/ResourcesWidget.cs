@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Engine;
 
 namespace TXGameplay;
@@ -18,7 +16,6 @@ public class ResourcesWidget : Component
     internal float m_valueDelay = 0.03f;
     internal long m_value;
     internal long m_followValue;
-    [NonSerialized] private WaitForSeconds? m_tickWait;
 
     /// <summary>The number the label shows now.</summary>
     public long ShownValue => m_followValue;
@@ -27,7 +24,7 @@ public class ResourcesWidget : Component
     {
         ResourcesManager.ResourceValueChanged += HandleResourceChanged;
         Init();
-        StartRoutine(CountRoutine());
+        StartRoutine(CountUp.Ticks(Tick, () => m_valueDelay));
     }
 
     protected override void OnDestroy()
@@ -43,15 +40,7 @@ public class ResourcesWidget : Component
 
     public void SetValue(long newValue, bool animate)
     {
-        if (!animate)
-        {
-            m_followValue = newValue;
-        }
-        else if (newValue != m_value)
-        {
-            m_followValue = m_value;
-        }
-        m_value = newValue;
+        CountUp.Retarget(ref m_value, ref m_followValue, newValue, animate);
         WriteLabel();
     }
 
@@ -63,26 +52,17 @@ public class ResourcesWidget : Component
         }
     }
 
-    private IEnumerator CountRoutine()
+    private void Tick()
     {
-        while (true)
+        if (m_value != m_followValue)
         {
-            if (m_value != m_followValue)
+            long step = (m_value - m_followValue) / m_valueInterpSpeed;
+            if (step == 0)
             {
-                long step = (m_value - m_followValue) / m_valueInterpSpeed;
-                if (step == 0)
-                {
-                    step = m_value > m_followValue ? 1 : -1;
-                }
-                m_followValue += step;
-                WriteLabel();
+                step = m_value > m_followValue ? 1 : -1;
             }
-            // One wait object while the delay stays the same, so idle ticks allocate nothing.
-            if (m_tickWait == null || m_tickWait.Seconds != m_valueDelay)
-            {
-                m_tickWait = new WaitForSeconds(m_valueDelay);
-            }
-            yield return m_tickWait;
+            m_followValue += step;
+            WriteLabel();
         }
     }
 
@@ -90,7 +70,7 @@ public class ResourcesWidget : Component
     {
         if (m_currentValue != null)
         {
-            m_currentValue.Value = m_resourcePrefix + string.Format(CultureInfo.CurrentCulture, "{0:n0}", m_followValue) + m_resourceSuffix;
+            m_currentValue.Value = CountUp.Label(m_resourcePrefix, m_followValue, m_resourceSuffix);
         }
     }
 }

@@ -58,6 +58,11 @@ public class UpgradeButton : Component
 
     public void OnButtonPress()
     {
+        // The release that ends a held press has bought already.
+        if (GetComponent<HoldToBuy>()?.SwallowRelease() == true)
+        {
+            return;
+        }
         if (!CanAfford() || !CanUpgrade())
         {
             return;

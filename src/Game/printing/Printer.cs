@@ -39,6 +39,18 @@ public class Printer : Component
     [NonSerialized] private Routine? m_armRoutine;
     [NonSerialized] private Routine? m_headRoutine;
 
+    // A print carried over from the last run: its template and the blocks already placed.
+    [NonSerialized] private SceneObject? m_resumeTemplate;
+    [NonSerialized] private int m_resumeBlocks;
+
+    static Printer()
+    {
+        World.RegisterStaticReset(() => Paid = null);
+    }
+
+    /// <summary>A printer paid the coins of a finished model into the bank (told after the bank has them).</summary>
+    public static event Action<Printer, long>? Paid;
+
     /// <summary>The copy being printed, if any.</summary>
     public VoxelObject? VoxelObject => m_voxelObject;
 
@@ -85,15 +97,39 @@ public class Printer : Component
         m_voxelObject!.OffsetBase(Transform.Position);
     }
 
+    /// <summary>Seconds one block takes at a speed benefit: the arm and head motion (when animated), then the pause.</summary>
+    public static float BlockSeconds(float speed) => (speed <= INSTANT_MOVE_DURATION ? 0f : speed) + Math.Max(0f, speed);
+
+    /// <summary>Seconds from the burst to the pay.</summary>
+    public const float PAY_SECONDS = PAY_DELAY;
+
+    /// <summary>Seconds around each model besides its blocks: the wait before the burst and the one before the pay.</summary>
+    public const float MODEL_OVERHEAD_SECONDS = BURST_DELAY + PAY_DELAY;
+
+    /// <summary>Makes the first model this printer starts the given one, with its first blocks already in place.</summary>
+    public void ResumeWith(SceneObject template, int placedBlocks)
+    {
+        m_resumeTemplate = template;
+        m_resumeBlocks = Math.Max(0, placedBlocks);
+    }
+
     public void StartPrinter()
     {
-        SceneObject template = Manager.ReturnNextPrint(m_mainPrinter);
+        SceneObject? resumed = m_resumeTemplate;
+        int placed = m_resumeBlocks;
+        m_resumeTemplate = null;
+        m_resumeBlocks = 0;
+        SceneObject template = resumed ?? Manager.ReturnNextPrint(m_mainPrinter);
         SceneObject copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         copy.Name = template.Name;
         m_voxelObject = copy.GetComponent<VoxelObject>()
             ?? throw new InvalidOperationException("The model template '" + template.Name + "' has no VoxelObject");
         m_voxelObject.OffsetBase(Transform.Position);
         m_voxelObject.m_mainPrinter = m_mainPrinter;
+        if (placed > 0)
+        {
+            m_voxelObject.PlaceAtOnce(placed);
+        }
         PrintNextBlock();
     }
 
@@ -204,13 +240,16 @@ public class Printer : Component
         finished.TriggerBang();
         if (m_mainPrinter)
         {
-            // The label shows the normal award, also on a first print.
-            GameplayEvents.SendAwardCoinEvent(finished.printAward);
+            // The label shows what this model is about to pay: its first-time award on a first print.
+            int model = Manager.ReturnIndexFromObjectPool(finished.SceneObject);
+            GameplayEvents.SendAwardCoinEvent(Manager.IsNewObject(model) ? finished.firstTimePrintAward : finished.printAward);
         }
         yield return new WaitForSeconds(PAY_DELAY);
         int index = Manager.ReturnIndexFromObjectPool(finished.SceneObject);
         bool first = Manager.CheckForNewObject(index);
-        SimpleBank.Instance!.AddMoney(first ? finished.firstTimePrintAward : finished.printAward);
+        long award = first ? finished.firstTimePrintAward : finished.printAward;
+        SimpleBank.Instance!.AddMoney(award);
+        Paid?.Invoke(this, award);
         ResetPrinter();
         // Without a haptics service the loop goes on; a failure here would stop this printer for good.
         Canopy.Instance.Haptics?.Trigger(HapticsManager.HapticType.LIGHT);

@@ -16,7 +16,28 @@ public class VoxelObject : Component
     private const float EXPLOSION_RADIUS = 10f;
     private const float EXPLOSION_UPWARDS_MODIFIER = 3f;
 
+    // How hard a burst throws its blocks: outwards, upwards (units per second) and spinning (radians per second).
+    private const float BURST_SPEED_MIN = 4f;
+    private const float BURST_SPEED_MAX = 11f;
+    private const float BURST_LIFT_MIN = 5f;
+    private const float BURST_LIFT_MAX = 11f;
+    private const float BURST_SPIN = 9f;
+
     private static readonly Comparison<Cube> s_printOrder = ComparePositionZ;
+    private static readonly GameRandom s_burstRandom = new(BURST_SEED);
+    private const int BURST_SEED = 1077;
+
+    static VoxelObject()
+    {
+        World.RegisterStaticReset(() =>
+        {
+            s_burstRandom.Reseed(BURST_SEED);
+            Burst = null;
+        });
+    }
+
+    /// <summary>A model burst apart (its blocks just went to physics); for the effects around it.</summary>
+    public static event Action<VoxelObject>? Burst;
 
     [NonSerialized] private Cube[] m_cubes = Array.Empty<Cube>();
 
@@ -141,20 +162,74 @@ public class VoxelObject : Component
         m_index++;
     }
 
-    /// <summary>Releases every block to physics, blows the first one away and shrinks them all.</summary>
+    /// <summary>Puts the first blocks straight into their resting places, as a print carried over from the last run.</summary>
+    public void PlaceAtOnce(int count)
+    {
+        count = Math.Min(count, m_cubes.Length);
+        while (m_index < count)
+        {
+            Cube cube = m_cubes[m_index];
+            cube.m_elapsedTime = cube.m_waitTime;
+            Show(cube);
+            m_index++;
+        }
+        if (m_mainPrinter && m_cubes.Length > 0)
+        {
+            GameplayEvents.SendUpdateCubePercentEvent((float)m_index / m_cubes.Length * 100f);
+        }
+    }
+
+    /// <summary>
+    /// Releases every block to physics and throws them apart, tumbling (the first one also gets
+    /// the explosion impulse), then shrinks them all away in one routine for the whole model.
+    /// </summary>
     public void TriggerBang()
     {
         m_burst = true;
         m_restingMesh?.Clear();
+        Vector3 centre = Transform.Position;
         foreach (Cube cube in m_cubes)
         {
             cube.TriggerBang();
-            StartRoutine(SrinkCubes(cube.SceneObject));
+            Rigidbody? body = cube.m_rigidBody;
+            if (body != null)
+            {
+                Vector3 away = cube.Transform.Position - centre;
+                away.Y = 0f;
+                away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : new Vector3(s_burstRandom.NextRange(-1f, 1f), 0f, s_burstRandom.NextRange(-1f, 1f));
+                body.Velocity = away * s_burstRandom.NextRange(BURST_SPEED_MIN, BURST_SPEED_MAX)
+                    + new Vector3(0f, s_burstRandom.NextRange(BURST_LIFT_MIN, BURST_LIFT_MAX), 0f);
+                body.AngularVelocity = s_burstRandom.NextInsideUnitSphere() * BURST_SPIN;
+            }
         }
-        // Only the first block is blown away; the others fall and are knocked about.
         m_cubes[0].m_rigidBody?.AddExplosionForce(EXPLOSION_FORCE, Transform.Position, EXPLOSION_RADIUS, EXPLOSION_UPWARDS_MODIFIER, ForceMode.IMPULSE);
+        StartRoutine(ShrinkAll());
+        Burst?.Invoke(this);
     }
 
+    // The blocks keep their size for a moment in the air, then shrink faster and faster: gone after m_waitTime.
+    private IEnumerator ShrinkAll()
+    {
+        Vector3 size = m_cubes[0].Transform.LocalScale;
+        float elapsed = 0f;
+        while (elapsed < m_waitTime)
+        {
+            float t = elapsed / m_waitTime;
+            Vector3 scale = size * (1f - t * t);
+            foreach (Cube cube in m_cubes)
+            {
+                cube.Transform.LocalScale = scale;
+            }
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        foreach (Cube cube in m_cubes)
+        {
+            cube.Transform.LocalScale = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Shrinks one block to nothing over m_waitTime (a burst shrinks all its blocks in one routine instead).</summary>
     public IEnumerator SrinkCubes(SceneObject block)
     {
         Vector3 startScale = block.Transform.LocalScale;

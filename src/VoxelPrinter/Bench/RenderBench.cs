@@ -13,7 +13,7 @@ namespace VoxelPrinter.Bench;
 /// instanced cubes, 40 panels and 30 labels, drawn without a frame cap. Reports ms per frame
 /// (after a warm-up), the slowest 5 % and the model's size in the run summary.
 /// </summary>
-internal sealed class RenderBench
+internal sealed class RenderBench : FrameBench
 {
     public const string SCENE = "bench-render";
     public const int WARM_UP_FRAMES = 30;
@@ -27,17 +27,18 @@ internal sealed class RenderBench
     private static Engine.Mesh? s_model;
 
     private readonly SceneRenderer m_renderer;
-    private readonly List<double> m_frameMs = new();
-    private readonly System.Diagnostics.Stopwatch m_clock = new();
 
     public RenderBench(SceneRenderer renderer)
+        : base(WARM_UP_FRAMES)
     {
         m_renderer = renderer;
     }
 
-    public static void Register()
+    /// <returns>The benchmark scene's name.</returns>
+    public static string Register()
     {
         SceneManager.AddScene(SCENE, Build);
+        return SCENE;
     }
 
     private static void Build()
@@ -69,7 +70,7 @@ internal sealed class RenderBench
     }
 
     /// <summary>Stands in for the UI's cost: rounded panels and text labels.</summary>
-    public void DrawUi()
+    public override void DrawUi()
     {
         int w = Raylib.GetScreenWidth();
         for (int i = 0; i < PANELS; i++)
@@ -85,19 +86,10 @@ internal sealed class RenderBench
         }
     }
 
-    /// <summary>After presentation: the time since the previous frame ended is this frame's cost.</summary>
-    public void EndFrame(long frame)
+    public override void EndFrame(long frame)
     {
         PatchModel(frame);
-        if (frame == WARM_UP_FRAMES)
-        {
-            m_clock.Restart();
-        }
-        else if (frame > WARM_UP_FRAMES)
-        {
-            m_frameMs.Add(m_clock.Elapsed.TotalMilliseconds);
-            m_clock.Restart();
-        }
+        base.EndFrame(frame);
     }
 
     /// <summary>Recolours a few faces per frame, as landing blocks patch a model's mesh.</summary>
@@ -113,19 +105,12 @@ internal sealed class RenderBench
         s_model.MarkVerticesChanged(start, PATCH_VERTICES);
     }
 
-    public void Report(RunSummary summary)
+    public override void Report(RunSummary summary)
     {
         summary.Add("benchBlocks", s_blocks);
         summary.Add("benchTriangles", s_triangles);
         summary.Add("benchInstances", INSTANCES);
         summary.Add("benchGpuMeshes", m_renderer.GpuMeshCount);
-        if (m_frameMs.Count == 0)
-        {
-            return;
-        }
-        m_frameMs.Sort();
-        summary.Add("benchMsPerFrame", Math.Round(m_frameMs.Average(), 2));
-        summary.Add("benchP95Ms", Math.Round(m_frameMs[(int)(m_frameMs.Count * 0.95)], 2));
-        summary.Add("benchFps", Math.Round(1000.0 / m_frameMs.Average(), 1));
+        base.Report(summary);
     }
 }

@@ -9,6 +9,12 @@ internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyTable();
 
+    /// <summary>Primary-button presses and key presses the game was given (each counts once, however short).</summary>
+    public static long PointerPressesTaken { get; private set; }
+
+    public static long KeyPressesTaken { get; private set; }
+
+    /// <summary>Feeds this frame's input; <see cref="BetweenFramePresses.Collect"/> has run this frame.</summary>
     public static void Feed(int screenHeight)
     {
         Vector2 mouse = Raylib.GetMousePosition();
@@ -24,33 +30,58 @@ internal static class RaylibInput
         }
         foreach ((Key key, KeyboardKey raylibKey) in s_keys)
         {
-            FeedKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey));
+            FeedKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey), BetweenFramePresses.KeyPresses(raylibKey));
         }
         // The platform back action: Backspace or the mouse's back side button (which GLFW, and
-        // so raylib, reports as the side button). Escape stays the window's quit key.
+        // so raylib, reports as the side button). Escape is reported as itself.
+        bool sidePressed = Raylib.IsMouseButtonPressed(MouseButton.Side);
+        int sidePresses = BetweenFramePresses.LostClicks(MouseButton.Side, sidePressed) + (sidePressed ? 1 : 0);
         FeedKey(Key.BACK,
             Raylib.IsKeyDown(KeyboardKey.Backspace) || Raylib.IsMouseButtonDown(MouseButton.Side),
-            Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsMouseButtonPressed(MouseButton.Side));
+            Raylib.IsKeyPressed(KeyboardKey.Backspace) || sidePressed,
+            BetweenFramePresses.KeyPresses(KeyboardKey.Backspace) + sidePresses);
     }
 
-    private static void FeedKey(Key key, bool down, bool pressed)
+    /// <summary>Whether the key was pressed since the last frame, however briefly.</summary>
+    public static bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || BetweenFramePresses.KeyPresses(key) > 0;
+
+    /// <summary>Counts what the game took this frame; call after the world's step.</summary>
+    public static void CountTaken()
     {
-        if (!down && pressed)
+        if (Engine.Input.GetMouseButtonDown(0))
         {
-            // Pressed and released between two polls: still a press.
+            PointerPressesTaken++;
+        }
+        foreach ((Key key, KeyboardKey _) in s_keys)
+        {
+            if (Engine.Input.GetKeyDown(key))
+            {
+                KeyPressesTaken++;
+            }
+        }
+    }
+
+    private static void FeedKey(Key key, bool down, bool pressed, int presses)
+    {
+        // Presses raylib's edge missed (pressed and released, or released and pressed again,
+        // between two polls) go in as whole presses; the engine plays them out a frame each.
+        for (int i = pressed ? 1 : 0; i < presses; i++)
+        {
             Engine.Input.SetKey(key, true);
+            Engine.Input.SetKey(key, false);
         }
         Engine.Input.SetKey(key, down);
     }
 
     private static void FeedButton(int button, MouseButton raylibButton)
     {
-        bool down = Raylib.IsMouseButtonDown(raylibButton);
-        if (!down && Raylib.IsMouseButtonPressed(raylibButton))
+        int lost = BetweenFramePresses.LostClicks(raylibButton, Raylib.IsMouseButtonPressed(raylibButton));
+        for (int i = 0; i < lost; i++)
         {
             Engine.Input.SetMouseButton(button, true);
+            Engine.Input.SetMouseButton(button, false);
         }
-        Engine.Input.SetMouseButton(button, down);
+        Engine.Input.SetMouseButton(button, Raylib.IsMouseButtonDown(raylibButton));
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

@@ -22,7 +22,9 @@ internal static class UiFonts
     private const int CJK = 5;
     private const int HANGUL = 6;
     private const int FACE_COUNT = 7;
-    private const int MIN_SIZE = 6;
+    // Raylib keeps whole-pixel advances: rasterised at a few pixels, a space rounds down to
+    // nothing and words run together. Small text is drawn from this size, scaled down.
+    private const int MIN_SIZE = 16;
     private const int MAX_SIZE = 220;
     private const int MAX_CACHED = 48;
 

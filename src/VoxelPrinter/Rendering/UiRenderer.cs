@@ -40,7 +40,7 @@ internal static class UiRenderer
         float screenHeight = Engine.Display.Height;
         foreach (Engine.UIDrawItem item in Engine.UISystem.BuildDrawList())
         {
-            if (item.Color.A <= 0f && item.Graphic.ShadowColor.A <= 0f && item.Graphic.OutlineColor.A <= 0f)
+            if (item.Alpha <= 0f || (item.Color.A <= 0f && item.Graphic.ShadowColor.A <= 0f && item.Graphic.OutlineColor.A <= 0f))
             {
                 continue;
             }

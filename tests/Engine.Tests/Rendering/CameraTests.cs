@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Tests.Mathematics;
 using TestSupport;
 
 namespace Engine.Tests.Rendering;

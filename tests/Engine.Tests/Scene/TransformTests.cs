@@ -6,9 +6,6 @@ namespace Engine.Tests.Scene;
 
 public class TransformTests : WorldTest
 {
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
     [Fact]
     public void WorldPoseComposesThroughParents()
     {
@@ -18,12 +15,12 @@ public class TransformTests : WorldTest
         parent.LocalScale = new Vector3(2, 2, 2);
         var child = new SceneObject("c", parent).Transform;
         child.LocalPosition = new Vector3(0, 0, 1);
-        Near(new Vector3(3, 0, 0), child.Position);
-        Near(new Vector3(1, 0, 0), child.Forward);
-        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(child.Position) + new Vector3(0, 0, 1));
-        Near(child.Position, parent.TransformPoint(new Vector3(0, 0, 1)));
+        MathAssert.Near(new Vector3(3, 0, 0), child.Position, 1e-4f);
+        MathAssert.Near(new Vector3(1, 0, 0), child.Forward, 1e-4f);
+        MathAssert.Near(new Vector3(0, 0, 1), child.InverseTransformPoint(child.Position) + new Vector3(0, 0, 1), 1e-4f);
+        MathAssert.Near(child.Position, parent.TransformPoint(new Vector3(0, 0, 1)), 1e-4f);
         parent.Position = new Vector3(0, 5, 0);
-        Near(new Vector3(2, 5, 0), child.Position); // cached world pose refreshed
+        MathAssert.Near(new Vector3(2, 5, 0), child.Position, 1e-4f); // cached world pose refreshed
     }
 
     [Theory]
@@ -36,7 +33,7 @@ public class TransformTests : WorldTest
         var t = new SceneObject("t").Transform;
         t.Position = new Vector3(1, 1, 1);
         t.SetParent(parent, worldStays);
-        Near(worldStays ? new Vector3(1, 1, 1) : new Vector3(1, 11, 1), t.Position);
+        MathAssert.Near(worldStays ? new Vector3(1, 1, 1) : new Vector3(1, 11, 1), t.Position, 1e-4f);
         Assert.Equal(0, t.GetSiblingIndex());
     }
 

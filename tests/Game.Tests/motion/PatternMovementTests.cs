@@ -30,26 +30,23 @@ public class PatternMovementTests : WorldTest
     private PatternMovement Slide(float duration = 2f) =>
         Movement(new SceneObject("Mover"), Type.POSITION, duration, Vector3.Zero, new Vector3(10, 0, 0));
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void PositionReachesHalfwayAfterHalfTheTimeAndReportsTheOvershoot()
     {
         PatternMovement m = Slide();
         m.Play(m_overshoots.Add, 0f, 1f);
         Step(8, DT);
-        Near(new Vector3(5, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(5, 0, 0), m.Transform.LocalPosition);
         Assert.True(m.IsActive);
         Step(8, DT);
-        Near(new Vector3(10, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(10, 0, 0), m.Transform.LocalPosition);
         Assert.False(m.IsActive);
         Assert.Equal(new[] { 0f }, m_overshoots);
 
         m.Play(m_overshoots.Add, 0f, 1f);
         Step(7, 0.3125f);
         Assert.Equal(new[] { 0f, 0.1875f }, m_overshoots);
-        Near(new Vector3(10, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(10, 0, 0), m.Transform.LocalPosition);
     }
 
     [Fact]
@@ -58,7 +55,7 @@ public class PatternMovementTests : WorldTest
         PatternMovement m = Slide();
         m.Play(m_overshoots.Add, 0.5f, 2f);
         Step(2, DT);
-        Near(new Vector3(5, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(5, 0, 0), m.Transform.LocalPosition);
         Step(3, DT);
         Assert.Empty(m_overshoots);
         Step(1, DT);
@@ -73,13 +70,13 @@ public class PatternMovementTests : WorldTest
         m.m_pingpong = true;
         m.Play(m_overshoots.Add, 0f, 1f);
         Step(16, DT);
-        Near(new Vector3(10, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(10, 0, 0), m.Transform.LocalPosition);
         Assert.True(m.IsActive);
         Assert.Empty(m_overshoots);
         Step(4, DT);
-        Near(new Vector3(7.5f, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(7.5f, 0, 0), m.Transform.LocalPosition);
         Step(12, DT);
-        Near(Vector3.Zero, m.Transform.LocalPosition);
+        MathAssert.Near(Vector3.Zero, m.Transform.LocalPosition);
         Assert.False(m.IsActive);
         Assert.Equal(new[] { 0f }, m_overshoots);
     }
@@ -91,7 +88,7 @@ public class PatternMovementTests : WorldTest
         m.m_loops = 2;
         m.Play(m_overshoots.Add, 0f, 1f);
         Step(20, DT);
-        Near(new Vector3(2.5f, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(2.5f, 0, 0), m.Transform.LocalPosition);
         Step(28, DT);
         Assert.Single(m_overshoots);
 
@@ -129,11 +126,11 @@ public class PatternMovementTests : WorldTest
         m.m_reversed = true;
         m.Play(null, 0f, 1f);
         Step(4, DT);
-        Near(new Vector3(7.5f, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(7.5f, 0, 0), m.Transform.LocalPosition);
 
         m.PlayBackwards(null, 0f, 1f);
         Step(4, DT);
-        Near(new Vector3(2.5f, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(2.5f, 0, 0), m.Transform.LocalPosition);
     }
 
     [Fact]
@@ -156,8 +153,8 @@ public class PatternMovementTests : WorldTest
         onValue.Play(null, 0f, 1f);
         Step(4, DT);
         // ratio 0.25: the spline is sampled at f(0.75) = 0.5625, the value at f(0.25) = 0.0625 from the end.
-        Near(new Vector3(1f + 3f * 0.5625f, 0, 0), owner.Transform.LocalPosition);
-        Near(new Vector3(4f - 4f * 0.0625f, 0, 0), target.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(1f + 3f * 0.5625f, 0, 0), owner.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(4f - 4f * 0.0625f, 0, 0), target.Transform.LocalPosition);
     }
 
     [Fact]
@@ -171,14 +168,14 @@ public class PatternMovementTests : WorldTest
         m.Play(null, 0f, 1f);
         Step(2, DT);
         // Sampled backwards along +z, but the turn follows the tangent of the sample point.
-        Near(new Vector3(0, 0, 2.25f), m.Transform.Position);
-        Near(new Vector3(0, 0, 1), m.Transform.Forward);
+        MathAssert.Near(new Vector3(0, 0, 2.25f), m.Transform.Position);
+        MathAssert.Near(new Vector3(0, 0, 1), m.Transform.Forward);
 
         // The up hint comes from the object's own axes: DOWN rolls it over.
         m.RotationDirectionVector = PatternMovement.DirectionVector.DOWN;
         m.SplineRotation(0.5f);
-        Near(new Vector3(0, 0, 1), m.Transform.Forward);
-        Near(new Vector3(0, -1, 0), m.Transform.Up);
+        MathAssert.Near(new Vector3(0, 0, 1), m.Transform.Forward);
+        MathAssert.Near(new Vector3(0, -1, 0), m.Transform.Up);
     }
 
     public static TheoryData<Type, Vector3, Vector3, Vector3> StartValues => new()
@@ -205,11 +202,11 @@ public class PatternMovementTests : WorldTest
 
         m.Stop(true);
         Assert.False(m.IsActive);
-        Near(position, m.Transform.LocalPosition);
-        Near(euler, m.Transform.LocalEulerAngles, 1e-2f);
+        MathAssert.Near(position, m.Transform.LocalPosition);
+        MathAssert.Near(euler, m.Transform.LocalEulerAngles, 1e-2f);
         if (type == Type.SCALE)
         {
-            Near(initial, m.Transform.LocalScale);
+            MathAssert.Near(initial, m.Transform.LocalScale);
         }
         Step(20, DT);
         Assert.Empty(m_overshoots);
@@ -223,7 +220,7 @@ public class PatternMovementTests : WorldTest
         m.m_spline.Reset();
         m.Transform.Rotation = Rotations.Euler(10, 20, 30);
         m.Stop(true);
-        Near(new Vector3(1, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(1, 0, 0), m.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, m.Transform.LocalRotation);
     }
 
@@ -235,7 +232,7 @@ public class PatternMovementTests : WorldTest
         Step(4, DT);
         m.Pause();
         Step(40, DT);
-        Near(new Vector3(2.5f, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(2.5f, 0, 0), m.Transform.LocalPosition);
         Assert.Empty(m_overshoots);
     }
 
@@ -255,7 +252,7 @@ public class PatternMovementTests : WorldTest
         // Started before its start: it drives its end value instead of dividing by zero.
         m.Play(m_overshoots.Add, -1f, 1f);
         Step(1, DT);
-        Near(new Vector3(6, 6, 6), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(6, 6, 6), m.Transform.LocalPosition);
     }
 
     [Fact]
@@ -269,6 +266,6 @@ public class PatternMovementTests : WorldTest
             m.m_timeOffset = 1f;
         });
         Step(1, DT);
-        Near(new Vector3(5.625f, 0, 0), m.Transform.LocalPosition);
+        MathAssert.Near(new Vector3(5.625f, 0, 0), m.Transform.LocalPosition);
     }
 }

@@ -39,9 +39,6 @@ public class SplineTests : WorldTest
         return spline;
     }
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = TOLERANCE) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(0.5f, 1.5f, 0.75f)]
@@ -52,7 +49,7 @@ public class SplineTests : WorldTest
     {
         // p0 (0,0) p1 (1,1) p2 (2,1) p3 (3,0): x is linear, y peaks at 0.75.
         Vector3 p = Spline.GetPoint(Vector3.Zero, new Vector3(1, 1, 0), new Vector3(2, 1, 0), new Vector3(3, 0, 0), t);
-        Near(new Vector3(x, y, 0), p);
+        MathAssert.Near(new Vector3(x, y, 0), p);
     }
 
     [Theory]
@@ -63,7 +60,7 @@ public class SplineTests : WorldTest
     public void CubicDerivativeIsClamped(float t, float dx, float dy)
     {
         Vector3 d = Spline.GetFirstDerivative(Vector3.Zero, new Vector3(1, 1, 0), new Vector3(2, 1, 0), new Vector3(3, 0, 0), t);
-        Near(new Vector3(dx, dy, 0), d);
+        MathAssert.Near(new Vector3(dx, dy, 0), d);
     }
 
     [Theory]
@@ -73,8 +70,8 @@ public class SplineTests : WorldTest
     public void QuadraticClampsThePointButNotTheDerivative(float t, float x, float y, float dx, float dy)
     {
         Vector3 p0 = Vector3.Zero, p1 = new(1, 1, 0), p2 = new(2, 0, 0);
-        Near(new Vector3(x, y, 0), Spline.GetPoint(p0, p1, p2, t));
-        Near(new Vector3(dx, dy, 0), Spline.GetFirstDerivative(p0, p1, p2, t));
+        MathAssert.Near(new Vector3(x, y, 0), Spline.GetPoint(p0, p1, p2, t));
+        MathAssert.Near(new Vector3(dx, dy, 0), Spline.GetFirstDerivative(p0, p1, p2, t));
     }
 
     [Theory]
@@ -98,7 +95,7 @@ public class SplineTests : WorldTest
     [InlineData(0.75f, 2.5f)]
     public void GetPointClampsToTheEnds(float t, float x)
     {
-        Near(new Vector3(x, 0, 0), TwoCurves(distributed: false).GetPoint(t));
+        MathAssert.Near(new Vector3(x, 0, 0), TwoCurves(distributed: false).GetPoint(t));
     }
 
     [Theory]
@@ -111,7 +108,7 @@ public class SplineTests : WorldTest
         Spline spline = TwoCurves(distributed: true);
         Assert.Equal(0.25f, spline.SegmentDistribution[0], 3);
         Assert.Equal(0.75f, spline.SegmentDistribution[1], 3);
-        Near(new Vector3(x, 0, 0), spline.GetPoint(t), 0.01f);
+        MathAssert.Near(new Vector3(x, 0, 0), spline.GetPoint(t), 0.01f);
     }
 
     [Theory]
@@ -140,6 +137,15 @@ public class SplineTests : WorldTest
     }
 
     [Fact]
+    public async Task LengthOfARangeNarrowerThanTheFloatStepAtItEnds()
+    {
+        Spline spline = DefaultSpline();
+        // A float t near 0.3 does not move by a step of 1e-8; the sampling must still end.
+        float length = await Task.Run(() => spline.GetLengthApproximately(0.3f, 0.300001f, 100f)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.InRange(length, 0f, 1e-4f);
+    }
+
+    [Fact]
     public void LengthOfACurvedPathIsMoreThanItsChord()
     {
         Spline spline = MakeSpline(new Vector3[] { new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0) });
@@ -153,11 +159,11 @@ public class SplineTests : WorldTest
         Spline spline = DefaultSpline();
         Vector3 p = spline.FindClosestPoint(new Vector3(4, 0, 0), out float t, 10f);
         Assert.Equal(0.9f, t, 4);
-        Near(new Vector3(3.7f, 0, 0), p);
+        MathAssert.Near(new Vector3(3.7f, 0, 0), p);
 
         p = spline.FindClosestPoint(new Vector3(2.5f, 5f, 0), out t, 10f);
         Assert.Equal(0.5f, t, 4);
-        Near(new Vector3(2.5f, 0, 0), p);
+        MathAssert.Near(new Vector3(2.5f, 0, 0), p);
     }
 
     [Fact]
@@ -175,14 +181,14 @@ public class SplineTests : WorldTest
     {
         Spline spline = MakeSpline(Enumerable.Range(0, 7).Select(i => new Vector3(i, 0, 0)));
         spline.SetControlPoint(3, new Vector3(3, 2, 0));
-        Near(new Vector3(2, 2, 0), spline.GetControlPoint(2));
-        Near(new Vector3(3, 2, 0), spline.GetControlPoint(3));
-        Near(new Vector3(4, 2, 0), spline.GetControlPoint(4));
-        Near(new Vector3(1, 0, 0), spline.GetControlPoint(1));
+        MathAssert.Near(new Vector3(2, 2, 0), spline.GetControlPoint(2));
+        MathAssert.Near(new Vector3(3, 2, 0), spline.GetControlPoint(3));
+        MathAssert.Near(new Vector3(4, 2, 0), spline.GetControlPoint(4));
+        MathAssert.Near(new Vector3(1, 0, 0), spline.GetControlPoint(1));
 
         spline.SetControlPoint(0, new Vector3(0, 0, 1));
-        Near(new Vector3(1, 0, 1), spline.GetControlPoint(1));
-        Near(new Vector3(6, 0, 0), spline.GetControlPoint(6));
+        MathAssert.Near(new Vector3(1, 0, 1), spline.GetControlPoint(1));
+        MathAssert.Near(new Vector3(6, 0, 0), spline.GetControlPoint(6));
     }
 
     [Fact]
@@ -194,15 +200,15 @@ public class SplineTests : WorldTest
         });
         spline.Loop = true;
         spline.SetControlPoint(0, new Vector3(0, -1, 0));
-        Near(new Vector3(0, -1, 0), spline.GetControlPoint(0));
-        Near(new Vector3(0, -1, 0), spline.GetControlPoint(6));
-        Near(new Vector3(1, -1, 0), spline.GetControlPoint(1));
-        Near(new Vector3(-1, 0, 0), spline.GetControlPoint(5));
+        MathAssert.Near(new Vector3(0, -1, 0), spline.GetControlPoint(0));
+        MathAssert.Near(new Vector3(0, -1, 0), spline.GetControlPoint(6));
+        MathAssert.Near(new Vector3(1, -1, 0), spline.GetControlPoint(1));
+        MathAssert.Near(new Vector3(-1, 0, 0), spline.GetControlPoint(5));
 
         spline.SetControlPoint(6, new Vector3(0, 0, 0));
-        Near(Vector3.Zero, spline.GetControlPoint(0));
-        Near(new Vector3(1, 0, 0), spline.GetControlPoint(1));
-        Near(new Vector3(-1, 1, 0), spline.GetControlPoint(5));
+        MathAssert.Near(Vector3.Zero, spline.GetControlPoint(0));
+        MathAssert.Near(new Vector3(1, 0, 0), spline.GetControlPoint(1));
+        MathAssert.Near(new Vector3(-1, 1, 0), spline.GetControlPoint(5));
     }
 
     public static TheoryData<Mode, float, float> InnerJointModes => new()
@@ -222,8 +228,8 @@ public class SplineTests : WorldTest
             new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(3, 0, 0), new(5, 0, 0), new(6, 0, 0), new(7, 0, 0),
         }, Mode.Free, mode, Mode.Free);
         spline.SetControlPoint(2, new Vector3(2, 1, 0));
-        Near(new Vector3(x, y, 0), spline.GetControlPoint(4));
-        Near(new Vector3(2, 1, 0), spline.GetControlPoint(2));
+        MathAssert.Near(new Vector3(x, y, 0), spline.GetControlPoint(4));
+        MathAssert.Near(new Vector3(2, 1, 0), spline.GetControlPoint(2));
     }
 
     [Fact]
@@ -234,7 +240,7 @@ public class SplineTests : WorldTest
         Assert.Equal(Mode.Mirrored, spline.GetControlPointMode(2));
         Assert.Equal(Mode.Mirrored, spline.GetControlPointMode(3));
         spline.SetControlPoint(4, new Vector3(3, 0, 2));
-        Near(new Vector3(3, 0, -2), spline.GetControlPoint(2));
+        MathAssert.Near(new Vector3(3, 0, -2), spline.GetControlPoint(2));
     }
 
     [Fact]
@@ -246,15 +252,15 @@ public class SplineTests : WorldTest
         };
         Spline open = MakeSpline(points, Mode.Mirrored, Mode.Free, Mode.Mirrored);
         open.SetControlPoint(1, new Vector3(1, 1, 0));
-        Near(new Vector3(-1, 1, 0), open.GetControlPoint(5));
+        MathAssert.Near(new Vector3(-1, 1, 0), open.GetControlPoint(5));
 
         Spline loop = MakeSpline(points, Mode.Mirrored, Mode.Free, Mode.Free);
         loop.Loop = true;
         Assert.Equal(Mode.Mirrored, loop.GetControlPointMode(6));
         // Closing the loop enforced joint 0: handle 1 mirrors the handle before the end.
-        Near(new Vector3(1, -1, 0), loop.GetControlPoint(1));
+        MathAssert.Near(new Vector3(1, -1, 0), loop.GetControlPoint(1));
         loop.SetControlPoint(1, new Vector3(1, 1, 0));
-        Near(new Vector3(-1, -1, 0), loop.GetControlPoint(5));
+        MathAssert.Near(new Vector3(-1, -1, 0), loop.GetControlPoint(5));
         loop.SetControlPointMode(6, Mode.Free);
         Assert.Equal(Mode.Free, loop.GetControlPointMode(0));
     }
@@ -270,10 +276,10 @@ public class SplineTests : WorldTest
 
         spline.AddPointAtIndex(1);
         Assert.Equal(7, spline.ControlPointCount);
-        Near(new Vector3(1.5f, 0, 0), spline.GetControlPoint(2));
-        Near(new Vector3(2.5f, 0, 0), spline.GetControlPoint(3));
-        Near(new Vector3(3.5f, 0, 0), spline.GetControlPoint(4));
-        Near(new Vector3(3, 0, 0), spline.GetControlPoint(5));
+        MathAssert.Near(new Vector3(1.5f, 0, 0), spline.GetControlPoint(2));
+        MathAssert.Near(new Vector3(2.5f, 0, 0), spline.GetControlPoint(3));
+        MathAssert.Near(new Vector3(3.5f, 0, 0), spline.GetControlPoint(4));
+        MathAssert.Near(new Vector3(3, 0, 0), spline.GetControlPoint(5));
         Assert.Equal(3, spline.m_modes.Length);
     }
 
@@ -289,7 +295,7 @@ public class SplineTests : WorldTest
         Assert.Equal(10, spline.ControlPointCount);
         Assert.Equal(spline.GetControlPoint(0), spline.GetControlPoint(9));
         Assert.Equal(4, spline.m_modes.Length);
-        Near(new Vector3(1, 1, 0), spline.GetControlPoint(6));
+        MathAssert.Near(new Vector3(1, 1, 0), spline.GetControlPoint(6));
     }
 
     [Fact]
@@ -312,17 +318,17 @@ public class SplineTests : WorldTest
         spline.Transform.Position = new Vector3(0, 10, 0);
         spline.Transform.Rotation = Rotations.Euler(0, 90, 0);
         // Local +x turns to world -z.
-        Near(new Vector3(0, 10, -1), spline.GetPoint(0));
-        Near(new Vector3(0, 0, -3), spline.GetVelocity(0.5f));
-        Near(new Vector3(1, 0, 0), spline.GetPointInternal(0f, false));
+        MathAssert.Near(new Vector3(0, 10, -1), spline.GetPoint(0));
+        MathAssert.Near(new Vector3(0, 0, -3), spline.GetVelocity(0.5f));
+        MathAssert.Near(new Vector3(1, 0, 0), spline.GetPointInternal(0f, false));
 
         spline.SetControlPoint(3, new Vector3(0, 12, -4));
-        Near(new Vector3(4, 2, 0), spline.GetControlPoint(3));
+        MathAssert.Near(new Vector3(4, 2, 0), spline.GetControlPoint(3));
 
         // Closing the loop on a moved world-space spline keeps the first anchor in place.
         spline.Loop = true;
-        Near(new Vector3(1, 0, 0), spline.GetControlPoint(0));
-        Near(new Vector3(1, 0, 0), spline.GetControlPoint(3));
+        MathAssert.Near(new Vector3(1, 0, 0), spline.GetControlPoint(0));
+        MathAssert.Near(new Vector3(1, 0, 0), spline.GetControlPoint(3));
     }
 
     [Fact]
@@ -330,9 +336,9 @@ public class SplineTests : WorldTest
     {
         Spline spline = DefaultSpline();
         spline.Transform.Position = new Vector3(5, 5, 5);
-        Near(new Vector3(3, 0, 0), spline.GetVelocity(0.3f));
-        Near(new Vector3(3, 0, 0), spline.GetVelocity(1f));
-        Near(new Vector3(1, 0, 0), spline.GetPoint(0));
+        MathAssert.Near(new Vector3(3, 0, 0), spline.GetVelocity(0.3f));
+        MathAssert.Near(new Vector3(3, 0, 0), spline.GetVelocity(1f));
+        MathAssert.Near(new Vector3(1, 0, 0), spline.GetPoint(0));
     }
 
     [Fact]
@@ -341,8 +347,8 @@ public class SplineTests : WorldTest
         Spline spline = MakeSpline(Enumerable.Repeat(new Vector3(2, 2, 2), 7));
         spline.m_distributedEvaluation = true;
         Assert.Equal(new[] { 0.5f, 0.5f }, spline.SegmentDistribution);
-        Near(new Vector3(2, 2, 2), spline.GetPoint(0f));
-        Near(new Vector3(2, 2, 2), spline.GetPoint(0.3f));
+        MathAssert.Near(new Vector3(2, 2, 2), spline.GetPoint(0f));
+        MathAssert.Near(new Vector3(2, 2, 2), spline.GetPoint(0.3f));
     }
 
     [Fact]

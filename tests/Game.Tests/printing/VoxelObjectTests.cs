@@ -174,7 +174,7 @@ public class VoxelObjectTests : WorldTest
     }
 
     [Fact]
-    public void BurstBlowsAwayOnlyTheFirstBlockAndHandsTheOthersToGravity()
+    public void BurstThrowsEveryBlockApartTumblingAndBlowsTheFirstAwayHardest()
     {
         var row = new List<(VoxelCell, Color32)>();
         for (int x = 0; x < 3; x++)
@@ -193,6 +193,31 @@ public class VoxelObjectTests : WorldTest
         Assert.True(blown.Length() > 100f, "first block " + blown);
         // Blown up and away from the model's centre, on the side where the block stands.
         Assert.True(blown.Y > 0f && blown.X < 0f, "first block " + blown);
-        Assert.All(copy.Cubes.Skip(1), c => Assert.InRange(c.m_rigidBody!.Velocity.Length(), 0.1f, 5f));
+        // The others fly up and out, each on its own side, and tumble.
+        Assert.All(copy.Cubes.Skip(1), c => Assert.InRange(c.m_rigidBody!.Velocity.Length(), 3f, 20f));
+        Assert.All(copy.Cubes.Skip(1), c => Assert.True(c.m_rigidBody!.Velocity.Y > 0f));
+        Assert.True(copy.Cubes[2].m_rigidBody!.Velocity.X > 0f);
+        Assert.All(copy.Cubes, c => Assert.True(c.m_rigidBody!.AngularVelocity.Length() > 0.1f));
+    }
+
+    [Fact]
+    public void BurstShrinksEveryBlockToNothingWithinItsTimeAndTellsTheEffects()
+    {
+        var burst = new List<VoxelObject>();
+        VoxelObject.Burst += burst.Add;
+        VoxelObject copy = Copy(VoxelObjectFactory.CreateTemplate("Pair", new List<(VoxelCell, Color32)>
+        {
+            (new VoxelCell(0, 0, 0), new Color32(90, 90, 90, 255)),
+            (new VoxelCell(1, 0, 0), new Color32(90, 90, 90, 255)),
+        }, "Pair", 1, 1));
+        copy.ShowAllCubes();
+        StepSeconds(2.1f);
+        copy.TriggerBang();
+        Assert.Equal(new[] { copy }, burst);
+        StepSeconds(0.3f);
+        // Still near full size while in the air.
+        Assert.All(copy.Cubes, c => Assert.True(c.Transform.LocalScale.X > 0.8f));
+        StepSeconds(0.75f);
+        Assert.All(copy.Cubes, c => Assert.Equal(Vector3.Zero, c.Transform.LocalScale));
     }
 }

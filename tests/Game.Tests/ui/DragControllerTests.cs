@@ -68,9 +68,6 @@ public class DragControllerTests : WorldTest
         return (controller, dragged);
     }
 
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
-
     [Fact]
     public void DraggedObjectKeepsItsOffsetFromTheDragStart()
     {
@@ -82,20 +79,20 @@ public class DragControllerTests : WorldTest
         Step();
 
         PointAt(new Vector3(-2, 0, 0), down: true);
-        Near(Vector3.Zero, dragged.Calls[^1].Target);
+        MathAssert.Near(Vector3.Zero, dragged.Calls[^1].Target, 1e-3f);
         PointAt(new Vector3(1, 0, 0), down: true);
-        Near(new Vector3(3, 0, 0), dragged.Calls[^1].Target);
+        MathAssert.Near(new Vector3(3, 0, 0), dragged.Calls[^1].Target, 1e-3f);
         PointAt(new Vector3(1, 0, 2), down: true);
-        Near(new Vector3(3, 0, 2), dragged.Calls[^1].Target);
+        MathAssert.Near(new Vector3(3, 0, 2), dragged.Calls[^1].Target, 1e-3f);
         float lastMove = PixelsBetween(new Vector3(1, 0, 0), new Vector3(1, 0, 2));
         Assert.Equal(PixelsBetween(new Vector3(-2, 0, 0), new Vector3(1, 0, 0)), dragged.Calls[^1].Speed, 3);
 
         // Released: the last target keeps coming, its speed eased from the last frame's movement.
         PointAt(new Vector3(1, 0, 2), down: false);
-        Near(new Vector3(3, 0, 2), dragged.Calls[^1].Target);
+        MathAssert.Near(new Vector3(3, 0, 2), dragged.Calls[^1].Target, 1e-3f);
         Assert.Equal(lastMove * 0.875f, dragged.Calls[^1].Speed, 3);
         Step();
-        Near(new Vector3(3, 0, 2), dragged.Calls[^1].Target);
+        MathAssert.Near(new Vector3(3, 0, 2), dragged.Calls[^1].Target, 1e-3f);
         Assert.Equal(0f, dragged.Calls[^1].Speed);
     }
 
@@ -107,7 +104,7 @@ public class DragControllerTests : WorldTest
         PointAt(new Vector3(-2, 0, 0), down: false);
         // The floor ends at z = 3: this press finds no floor, so the start stays at x = −2.
         PointAt(new Vector3(0, 0, 4.5f), down: true);
-        Near(new Vector3(2, 0, 4.5f), dragged.Calls[^1].Target);
+        MathAssert.Near(new Vector3(2, 0, 4.5f), dragged.Calls[^1].Target, 1e-3f);
     }
 
     [Fact]
@@ -165,11 +162,11 @@ public class DragControllerTests : WorldTest
         // Screen up maps to +z on the ground.
         Engine.Input.SetPointer(new Vector2(540, 1200), true, false, false);
         Step();
-        Near(new Vector3(0, 0, 1), joystick.GetMoveDirecrtion());
+        MathAssert.Near(new Vector3(0, 0, 1), joystick.GetMoveDirecrtion(), 1e-3f);
         Step(30);
         Assert.True(body.Velocity.Z * sign > 0.01f, $"velocity {body.Velocity}");
         Assert.True(MathF.Abs(body.Velocity.X) < 1e-4f);
-        Near(new Vector3(0, 0, sign), puck.Transform.Forward);
+        MathAssert.Near(new Vector3(0, 0, sign), puck.Transform.Forward, 1e-3f);
 
         Engine.Input.SetPointer(new Vector2(540, 1200), false, false, false);
         Step();

@@ -22,10 +22,12 @@ public static class SoundSynth
         PAD,
         HAT,
         KICK,
+        POOF,
     }
 
     private static Clips? s_clips;
     private static Task<Clips>? s_prewarm;
+    private static GameSoundList? s_gameSounds;
     private static readonly object s_lock = new();
 
     // A fresh list over clips made once per run: clips are immutable, and a start costs a tenth of a second of synthesis.
@@ -42,6 +44,92 @@ public static class SoundSynth
             MusicMain = new AudioClipReference(clips.MusicMain, 0.6f),
             MusicMenu = new AudioClipReference(clips.MusicMenu, 0.6f),
         };
+    }
+
+    /// <summary>The printing game's own effects, made on first use (they are short: a few milliseconds in all).</summary>
+    public static GameSoundList CreateGameSoundList()
+    {
+        lock (s_lock)
+        {
+            return s_gameSounds ??= new GameSoundList
+            {
+                BlockPlaced = new AudioClipReference(BlockPlaced(), 0.22f),
+                Burst = new AudioClipReference(Burst(), 0.7f),
+                Coins = new AudioClipReference(Coins(), 0.55f),
+                CountTick = new AudioClipReference(CountTick(), 0.18f),
+                Upgrade = new AudioClipReference(Upgrade(), 0.7f),
+                Boost = new AudioClipReference(Boost(), 0.45f),
+                CatalogOpen = new AudioClipReference(Swoosh(true), 0.5f),
+                CatalogClose = new AudioClipReference(Swoosh(false), 0.5f),
+            };
+        }
+    }
+
+    public static AudioClip BlockPlaced()
+    {
+        var track = Track.OneShot();
+        track.Note(Instrument.CLICK, 0.0, 0.02, 900.0, 1f);
+        track.Note(Instrument.BLIP, 0.0, 0.04, 420.0, 0.5f);
+        return track.ToClip("BlockPlaced", SFX_PEAK);
+    }
+
+    // A thump, a puff of air and a little sparkle on top.
+    public static AudioClip Burst()
+    {
+        var track = Track.OneShot();
+        track.Note(Instrument.KICK, 0.0, 0.3, 0.0, 0.9f);
+        track.Note(Instrument.POOF, 0.0, 0.35, 0.0, 0.8f);
+        track.Note(Instrument.BELL, 0.05, 0.15, Midi(88), 0.25f);
+        track.Note(Instrument.BELL, 0.11, 0.2, Midi(95), 0.2f);
+        return track.ToClip("Burst", SFX_PEAK);
+    }
+
+    public static AudioClip Coins()
+    {
+        var track = Track.OneShot();
+        track.Note(Instrument.BELL, 0.0, 0.08, Midi(88), 0.8f); // E6
+        track.Note(Instrument.BELL, 0.06, 0.3, Midi(95), 1f); // B6
+        return track.ToClip("Coins", SFX_PEAK);
+    }
+
+    public static AudioClip CountTick()
+    {
+        var track = Track.OneShot();
+        track.Note(Instrument.CLICK, 0.0, 0.015, 3200.0, 1f);
+        return track.ToClip("CountTick", SFX_PEAK);
+    }
+
+    public static AudioClip Upgrade()
+    {
+        var track = Track.OneShot();
+        int[] notes = { 72, 76, 79, 84 }; // C5 E5 G5 C6
+        for (int i = 0; i < notes.Length; i++)
+        {
+            track.Note(Instrument.PIANO, i * 0.05, 0.12, Midi(notes[i]), 0.6f);
+        }
+        track.Note(Instrument.BELL, 0.2, 0.35, Midi(91), 0.6f); // G6
+        return track.ToClip("Upgrade", SFX_PEAK);
+    }
+
+    public static AudioClip Boost()
+    {
+        var track = Track.OneShot();
+        int[] notes = { 67, 74, 79 }; // G4 D5 G5
+        for (int i = 0; i < notes.Length; i++)
+        {
+            track.Note(Instrument.BLIP, i * 0.035, 0.05, Midi(notes[i]), 0.8f);
+        }
+        return track.ToClip("Boost", SFX_PEAK);
+    }
+
+    // Two soft notes and a breath of air: up when a panel opens, down when it closes.
+    public static AudioClip Swoosh(bool up)
+    {
+        var track = Track.OneShot();
+        track.Note(Instrument.POOF, 0.0, 0.12, 0.0, 0.25f);
+        track.Note(Instrument.PIANO, 0.0, 0.08, Midi(up ? 72 : 79), 0.6f);
+        track.Note(Instrument.PIANO, 0.06, 0.16, Midi(up ? 79 : 72), 0.7f);
+        return track.ToClip(up ? "CatalogOpen" : "CatalogClose", SFX_PEAK);
     }
 
     /// <summary>
@@ -298,6 +386,14 @@ public static class SoundSynth
                         double n = Noise();
                         value = (n - last) * 0.5 * Math.Exp(-t / 0.012);
                         last = n;
+                        break;
+                    }
+                    case Instrument.POOF:
+                    {
+                        // Noise through a one-pole low-pass that closes as it fades: a soft puff.
+                        double cut = 0.25 * Math.Exp(-t / 0.15) + 0.02;
+                        last += (Noise() - last) * cut;
+                        value = last * 2.5 * Math.Exp(-t / 0.12);
                         break;
                     }
                     default: // KICK: a sine that drops from 150 Hz to 45 Hz

@@ -23,7 +23,11 @@ public static partial class Debugger
         Engine.World.RegisterStaticReset(ResetStatics);
     }
 
-    public static void Init(Type gameSystems)
+    public static void Init(Type gameSystems) => Init(gameSystems, newRun: true);
+
+    // A later scene of the same run (newRun false) writes on in this run's file: the file is
+    // rotated once per process start, so the previous run's file survives any number of switches.
+    public static void Init(Type gameSystems, bool newRun)
     {
         string[] coreNames = Enum.GetNames<SharedSystems.Systems>();
         string[] gameNames = Enum.GetNames(gameSystems);
@@ -37,7 +41,7 @@ public static partial class Debugger
             systems.Add(new System { name = gameNames[i] });
         }
         s_systems = systems.ToArray();
-        OpenLogFile();
+        OpenLogFile(rotate: newRun);
         if (!s_exitHooked)
         {
             // Buffered lines would be lost if the process ended without closing the writer.
@@ -121,7 +125,7 @@ public static partial class Debugger
         s_logStream = null;
     }
 
-    private static void OpenLogFile()
+    private static void OpenLogFile(bool rotate)
     {
         CloseFileStream();
         string folder = Engine.Application.PersistentDataPath;
@@ -129,7 +133,7 @@ public static partial class Debugger
         try
         {
             Directory.CreateDirectory(folder);
-            if (File.Exists(path))
+            if (rotate && File.Exists(path))
             {
                 string previous = Path.Combine(folder, PREVIOUS_LOG_FILE_NAME);
                 if (File.Exists(previous))

@@ -14,10 +14,20 @@ public class Analytics : Engine.Component
     protected override void Awake()
     {
         Engine.Application.TargetFrameRate = TARGET_FRAME_RATE;
-        SocialNetworkKit.Init(InitCallback);
+        // A later scene of the same run finds the kits running already.
+        if (!SocialNetworkKit.IsInitialized)
+        {
+            SocialNetworkKit.Init(InitCallback);
+        }
     }
 
-    protected override void Start() => AnalyticsServiceKit.Initialize();
+    protected override void Start()
+    {
+        if (!AnalyticsServiceKit.IsInitialized)
+        {
+            AnalyticsServiceKit.Initialize();
+        }
+    }
 
     protected override void OnApplicationPause(bool pauseStatus)
     {

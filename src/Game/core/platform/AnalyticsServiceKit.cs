@@ -7,7 +7,8 @@ public static class AnalyticsServiceKit
 
     static AnalyticsServiceKit()
     {
-        Engine.World.RegisterStaticReset(() => s_initialized = false);
+        // Started once per process run, not again with every scene.
+        Engine.World.RegisterRunReset(() => s_initialized = false);
     }
 
     public static bool IsInitialized => s_initialized;

@@ -9,7 +9,8 @@ public static class SocialNetworkKit
 
     static SocialNetworkKit()
     {
-        Engine.World.RegisterStaticReset(() =>
+        // Initialised and activated once per process run, not again with every scene.
+        Engine.World.RegisterRunReset(() =>
         {
             s_initialized = false;
             s_appActivations = 0;

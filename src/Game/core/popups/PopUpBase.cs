@@ -60,6 +60,10 @@ public class PopUpBase : BaseBehaviour
         m_uiAnimator = GetComponent<UIAnimator>();
         UIEvents.SendPopUpShownEvent(s_popupsActive);
         CoreEvents.SystemBackPressed += HandleBackPressed;
+        // A popup is a layer over the game: the back key reaches it (and the popups' own rule of
+        // closing only the one open) only while it is the top-most layer.
+        UI.UiLayer layer = GetComponent<UI.UiLayer>() ?? AddComponent<UI.UiLayer>();
+        layer.m_backHandler = CoreEvents.SendSystemBackPressedEvent;
     }
 
     public void OnClosedPopUpPressed() => Close();
@@ -67,9 +71,9 @@ public class PopUpBase : BaseBehaviour
     public void Close()
     {
         PlayCloseSound();
-        if (m_uiAnimator != null && m_uiAnimator.HasAnimationStateWithName(OUTRO_STATE))
+        // A disabled animator or an inactive popup plays nothing and would never call back: close now.
+        if (m_uiAnimator != null && m_uiAnimator.CanPlay(OUTRO_STATE))
         {
-            // A disabled animator or an inactive popup plays nothing and the popup stays open.
             m_uiAnimator.PlayAnimation(OUTRO_STATE, CloseNow);
             return;
         }

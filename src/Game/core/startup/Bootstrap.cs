@@ -27,6 +27,8 @@ public class Bootstrap : Engine.Component
     [NonSerialized] private NetworkSettingsManager? m_networkSettingsManager;
     [NonSerialized] private TXAudio.AudioManager? m_audioManager;
     [NonSerialized] private TXHaptics.HapticsManager? m_hapticsManager;
+    // The runtime reports a resume right after creation; only one after a pause starts a session.
+    [NonSerialized] private bool m_wasPaused;
 
     static Bootstrap()
     {
@@ -48,8 +50,9 @@ public class Bootstrap : Engine.Component
         m_saveDataInterface ??= GetComponent<SaveDataInterface>();
         m_audioInterface ??= GetComponent<TXAudio.AudioInterface>();
 
-        InitialiseDebugLog();
-        InitialiseCoreServices();
+        bool newRun = ProcessRun.BeginScene();
+        InitialiseDebugLog(newRun);
+        InitialiseCoreServices(newRun);
         InitialiseAudio();
         InitialiseHaptics();
         ActivateSceneExecutionOrder();
@@ -57,19 +60,25 @@ public class Bootstrap : Engine.Component
 
     protected override void Start() => AskAndroidPermissions();
 
-    // The desktop's back action (the platform back key; Escape closes the window) reaches the popups.
+    // The back action (the platform back key) and Esc go to the top-most open layer, a popup's
+    // through the back event; with none open Esc opens the scene's menu.
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Engine.Key.BACK))
+        bool escape = Engine.Input.GetKeyDown(Engine.Key.ESCAPE);
+        if (escape || Engine.Input.GetKeyDown(Engine.Key.BACK))
         {
-            CoreEvents.SendSystemBackPressedEvent();
+            UI.UiLayerStack.HandleBack(escape);
         }
     }
 
     protected override void OnApplicationPause(bool pauseStatus)
     {
         CoreEvents.SendHighPriorityApplicationPauseEvent(pauseStatus);
-        m_useStatsManager?.OnApplicationPause(pauseStatus);
+        if (pauseStatus || m_wasPaused)
+        {
+            m_useStatsManager?.OnApplicationPause(pauseStatus);
+        }
+        m_wasPaused = pauseStatus;
         m_saveDataManager?.OnApplicationPause(pauseStatus);
         m_localPushNotification?.OnApplicationPause(pauseStatus);
         CoreEvents.SendLowPriorityApplicationPauseEvent(pauseStatus);
@@ -78,6 +87,9 @@ public class Bootstrap : Engine.Component
     protected override void OnApplicationQuit()
     {
         CoreEvents.SendHighPriorityApplicationQuitEvent();
+        // The foreground time up to now counts before the last save (a quit, the window closed,
+        // or the end of a scene on the way to the next).
+        m_useStatsManager?.OnApplicationQuit();
         m_saveDataManager?.OnApplicationQuit();
         CoreEvents.SendLowPriorityApplicationQuitEvent();
     }
@@ -100,9 +112,9 @@ public class Bootstrap : Engine.Component
 
     public DeviceSettingsManager? GetDeviceSettingsManager() => m_deviceSettingsManager;
 
-    private static void InitialiseDebugLog()
+    private static void InitialiseDebugLog(bool newRun)
     {
-        Debugger.Init(typeof(SharedSystems.Systems));
+        Debugger.Init(typeof(SharedSystems.Systems), newRun);
         // A game may bring a class of this name to run its own start-up code; this one has none.
         Type? extension = typeof(Bootstrap).Assembly.GetType(EXTENSION_CLASS_NAME);
         if (extension != null && extension.GetConstructor(Type.EmptyTypes) != null)
@@ -111,12 +123,19 @@ public class Bootstrap : Engine.Component
         }
     }
 
-    private void InitialiseCoreServices()
+    private void InitialiseCoreServices(bool newRun)
     {
         m_saveDataManager = new SaveDataManager();
         m_saveDataManager.Initialise(m_saveDataInterface);
         m_useStatsManager = new UseStatsManager();
-        m_useStatsManager.Initialise(m_saveDataManager);
+        if (newRun)
+        {
+            m_useStatsManager.Initialise(m_saveDataManager);
+        }
+        else
+        {
+            m_useStatsManager.Attach(m_saveDataManager);
+        }
 
         var loudspeaker = new Engine.SceneObject(AppDelegateLoudspeaker.OBJECT_NAME);
         DontDestroyOnLoad(loudspeaker);

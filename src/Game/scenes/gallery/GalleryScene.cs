@@ -107,6 +107,8 @@ public static class GalleryScene
         KeyboardShortcut backKey = back.AddComponent<KeyboardShortcut>();
         backKey.m_key = Key.BACK;
         backKey.m_button = back;
+        // Esc, with nothing open over the gallery, goes back to the game too.
+        back.AddComponent<UI.EscapeButton>().m_button = back;
         GalleryKit.Label("Title", bar.Transform, 230f, 0f, 572f, 110f, "Template gallery", GalleryKit.BAR_TITLE, bold: true, alignment: TextAnchor.MIDDLE_CENTER);
 
         Button sound = GalleryKit.Button("Sound", bar.Transform, 816f, 12f, 200f, 86f, "", primary: false);

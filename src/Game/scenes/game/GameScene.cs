@@ -75,7 +75,14 @@ public static class GameScene
         PrinterManager printers = managers.AddComponent<PrinterManager>();
         printers.m_catalogManager = catalog;
         managers.AddComponent<GameRunReport>().m_catalogManager = catalog;
-        managers.AddComponent<ProgressSaver>();
+        ProgressSaver saver = managers.AddComponent<ProgressSaver>();
+        PrintResume resume = managers.AddComponent<PrintResume>();
+        resume.m_printerManager = printers;
+        resume.m_saver = saver;
+        AwayEarnings away = managers.AddComponent<AwayEarnings>();
+        away.m_printerManager = printers;
+        away.m_saver = saver;
+        Resources.Register(AwayEarnings.POPUP_PATH, CoreTemplates.BuildInfoPopUp("PopUpWelcomeBack", "Welcome back!", "Collect"));
 
         var displayMeshes = new List<Mesh>(models.Count);
         var silhouetteMeshes = new List<Mesh>(models.Count);

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Engine;
 using TXGameplay;
+using UI;
 
 /// <summary>
 /// The game screen template ("Prefabs/Screens/GameScreen"): the HUD over the four printer
 /// views, the new-print panel and the catalog screen. Laid out on a 1080×1920 portrait frame
-/// (see the layout sketch in the style notes); the frame scales to fit any screen.
+/// (see the layout sketch in the style notes) and on a 2136×1080 landscape frame for windows
+/// wider than tall: the four views as a 2×2 block on the left, the HUD in a column on the right
+/// (as wide as the portrait's content, so every panel keeps its inside). The frame scales to fit.
 /// </summary>
 internal sealed class GameScreenBuilder
 {
@@ -20,6 +23,12 @@ internal sealed class GameScreenBuilder
     private const float UPGRADE_WIDTH = 328f;
     private const float UPGRADE_HEIGHT = 256f;
     private const float COIN_LABEL_START = 1394f;
+    private const float LANDSCAPE_WIDTH = 2136f;
+    private const float LANDSCAPE_HEIGHT = 1080f;
+    private const float COLUMN_X = 2f * VIEW_SIZE + 3f * MARGIN;
+    private const float COLUMN_WIDTH = WIDTH - 2f * MARGIN;
+    private const float LANDSCAPE_SPEED_TOP = 588f;
+    private const float LANDSCAPE_UPGRADES_TOP = LANDSCAPE_HEIGHT - MARGIN - UPGRADE_HEIGHT;
     private const int QUEUE_SLOTS = 5;
     private const int NEW_PRINT_PIXELS_WIDTH = 512;
     private const int NEW_PRINT_PIXELS_HEIGHT = 444;
@@ -33,6 +42,7 @@ internal sealed class GameScreenBuilder
     private readonly RenderTexture[] m_printerViews;
     private readonly SceneObject[] m_printerCameras;
     private readonly GameScene.CatalogStage m_stage;
+    private FrameLayout? m_layout;
 
     public GameScreenBuilder(IReadOnlyList<VoxelModelData> models, PrinterManager printers, CatalogManager catalog,
         RenderTexture[] printerViews, SceneObject[] printerCameras, GameScene.CatalogStage stage)
@@ -57,7 +67,9 @@ internal sealed class GameScreenBuilder
 
         var frame = new SceneObject("Frame", root.Transform);
         RectTransform.Of(frame).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(WIDTH, HEIGHT));
-        frame.AddComponent<PortraitFrame>();
+        m_layout = frame.AddComponent<FrameLayout>();
+        m_layout.m_portraitSize = new Vector2(WIDTH, HEIGHT);
+        m_layout.m_landscapeSize = new Vector2(LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
         Transform f = frame.Transform;
 
         BuildPrinterViews(f);
@@ -69,14 +81,21 @@ internal sealed class GameScreenBuilder
         BuildSpeedDial(f);
         BuildUpgrades(f);
         screen.m_newPrintScreen = BuildNewPrintPanel(f);
-        // The catalog covers everything, the new-print panel included; what it covers is not drawn meanwhile.
+        GameFeelBuilder.Build(root, f, m_printers, m_catalog, catalogScreen);
+        // The catalog covers everything, the new-print panel included. What it covers is not
+        // drawn or pressed meanwhile but keeps running: the balance counts, the boost falls and
+        // a coin flight goes on.
         catalogScreen.Transform.SetAsLastSibling();
         ActiveWhileShown overlay = catalogScreen.GetComponent<ActiveWhileShown>()!;
         foreach (Transform child in f.Children)
         {
             if (child.SceneObject != catalogScreen && child.SceneObject != screen.m_newPrintScreen!.SceneObject)
             {
-                overlay.m_hide.Add(child.SceneObject);
+                overlay.m_cover.Add(child.SceneObject.GetComponent<CanvasGroup>() ?? child.SceneObject.AddComponent<CanvasGroup>());
+                foreach (KeyboardShortcut shortcut in child.GetComponentsInChildren<KeyboardShortcut>(true))
+                {
+                    shortcut.m_blockedWhileActive ??= catalogScreen;
+                }
             }
         }
         return root;
@@ -89,6 +108,7 @@ internal sealed class GameScreenBuilder
             float x = MARGIN + (i % 2) * (VIEW_SIZE + MARGIN);
             float y = VIEWS_TOP + (i / 2) * (VIEW_SIZE + MARGIN);
             SceneObject view = UiKit.Node("Printer View " + (i + 1), parent, x, y, VIEW_SIZE, VIEW_SIZE);
+            Lay(view, x, MARGIN + (i / 2) * (VIEW_SIZE + MARGIN), true);
 
             // Behind a hidden view: a quiet placeholder for the printer still to buy.
             Image locked = UiKit.Panel("Locked Printer", view.Transform, 0f, 0f, VIEW_SIZE, VIEW_SIZE, GameLook.BED, false);
@@ -120,9 +140,11 @@ internal sealed class GameScreenBuilder
         }
     }
 
-    private static void BuildCoinLabel(Transform parent)
+    private void BuildCoinLabel(Transform parent)
     {
         SceneObject anchor = UiKit.Node("Coin Award", parent, WIDTH * 0.5f, COIN_LABEL_START, 0f, 0f);
+        // Near the bottom of the views in both frames.
+        Lay(anchor, WIDTH * 0.5f, LANDSCAPE_HEIGHT - 40f, false);
         var label = new SceneObject("Amount", anchor.Transform);
         RectTransform.Of(label).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 1300f), new Vector2(420f, 110f));
         Text amount = label.AddComponent<Text>();
@@ -142,6 +164,7 @@ internal sealed class GameScreenBuilder
     private void BuildTopBar(Transform parent, SceneObject catalogScreen)
     {
         Image bar = UiKit.Panel("Top Bar", parent, MARGIN, MARGIN, WIDTH - 2f * MARGIN, 140f);
+        Lay(bar.SceneObject, COLUMN_X, MARGIN, true);
         UiKit.Icon("Coin", bar.Transform, 28f, 26f, 88f, IconSprites.Coin, Color.White);
         Text money = UiKit.Label("Money", bar.Transform, 136f, 20f, 600f, 100f, "0", GameLook.COIN_TOTAL, TextAnchor.MIDDLE_LEFT, true);
         CoinWidget widget = bar.SceneObject.AddComponent<CoinWidget>();
@@ -171,14 +194,16 @@ internal sealed class GameScreenBuilder
         // The catalog's own close button works the same switch.
         Button close = catalogScreen.Transform.Find("Header/Close")!.SceneObject.GetComponent<Button>()!;
         close.OnClick.AddListener(catalogButton, b => b.CatalogButtonPressed());
-        // While the catalog shows, C and the back key close it through its own button.
+        // While the catalog shows, C closes it through its own button, and so does the back key
+        // while it is the top-most layer.
         AddShortcut(close, Key.C, false);
-        AddShortcut(close, Key.BACK, false);
+        catalogScreen.AddComponent<UiLayer>().OnBack.AddListener(close, c => c.Press());
     }
 
     private void BuildQueue(Transform parent)
     {
         SceneObject queue = UiKit.Node("Print Queue", parent, MARGIN, 186f, WIDTH - 2f * MARGIN, 78f);
+        Lay(queue, COLUMN_X, 212f, true);
         PrintQueueUI list = queue.AddComponent<PrintQueueUI>();
         const float chevron = 22f;
         float chip = (WIDTH - 2f * MARGIN - (QUEUE_SLOTS - 1) * chevron) / QUEUE_SLOTS;
@@ -202,9 +227,10 @@ internal sealed class GameScreenBuilder
         }
     }
 
-    private static void BuildProgress(Transform parent)
+    private void BuildProgress(Transform parent)
     {
         SceneObject progress = UiKit.Node("Progress", parent, MARGIN, 284f, WIDTH - 2f * MARGIN, 64f);
+        Lay(progress, COLUMN_X, 310f, true);
         Image track = UiKit.Panel("Track", progress.Transform, 0f, 4f, 846f, 56f, GameLook.PANEL.WithAlpha(0.7f), false);
         track.CornerRadius = 28f;
         track.RaycastTarget = false;
@@ -223,9 +249,11 @@ internal sealed class GameScreenBuilder
         bar.m_timerBarPercent = percent;
     }
 
-    private static void BuildSpeedDial(Transform parent)
+    private void BuildSpeedDial(Transform parent)
     {
         Image panel = UiKit.Panel("Speed", parent, MARGIN, SPEED_TOP, WIDTH - 2f * MARGIN, SPEED_HEIGHT);
+        // The controls sit at the bottom of the column, under the pointer and the thumbs, as in portrait.
+        Lay(panel.SceneObject, COLUMN_X, LANDSCAPE_SPEED_TOP, true);
         SpeedDial dial = panel.SceneObject.AddComponent<SpeedDial>();
 
         const float dialSize = 164f;
@@ -260,6 +288,7 @@ internal sealed class GameScreenBuilder
             var type = (UpgradeManager.UpgradeType)i;
             float x = MARGIN + i * (UPGRADE_WIDTH + MARGIN);
             Button button = UiKit.Button("Upgrade " + type, parent, x, UPGRADES_TOP, UPGRADE_WIDTH, UPGRADE_HEIGHT, GameLook.PANEL);
+            Lay(button.SceneObject, COLUMN_X - MARGIN + x, LANDSCAPE_UPGRADES_TOP, true);
             Transform b = button.Transform;
             Image icon = UiKit.Icon("Icon", b, 22f, 22f, 64f, icons[i], GameLook.ACCENT);
             UiKit.Label("Title", b, 98f, 22f, 210f, 64f, s_upgradeTitles[i], GameLook.SMALL - 2, TextAnchor.MIDDLE_LEFT, false, GameLook.TEXT_SECONDARY);
@@ -307,10 +336,11 @@ internal sealed class GameScreenBuilder
         SceneObject panel = UiKit.Fill("New Print", parent);
         // The celebration never stands between the player's taps and the HUD.
         panel.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        Image dim = panel.AddComponent<Image>();
+        Image dim = UiKit.Backdrop("Dim", panel.Transform).AddComponent<Image>();
         dim.Color = GameLook.DIM;
 
         Image card = UiKit.Panel("Card", panel.Transform, 150f, 420f, 780f, 980f);
+        Lay(card.SceneObject, (LANDSCAPE_WIDTH - 780f) * 0.5f, (LANDSCAPE_HEIGHT - 980f) * 0.5f, false);
         card.CornerRadius = 40f;
         UiKit.Label("Title", card.Transform, 0f, 40f, 780f, 90f, "NEW PRINT", GameLook.TITLE, TextAnchor.MIDDLE_CENTER, true, GameLook.ACCENT);
         SceneObject view = UiKit.Node("Model View", card.Transform, 60f, 150f, 660f, 572f);
@@ -352,10 +382,13 @@ internal sealed class GameScreenBuilder
     private SceneObject BuildCatalogScreen(Transform parent, GameScreen screen)
     {
         SceneObject catalog = UiKit.Fill("Catalog Screen", parent);
-        Image back = catalog.AddComponent<Image>();
+        Image back = UiKit.Backdrop("Back", catalog.Transform).AddComponent<Image>();
         back.Sprite = Sprite.VerticalGradient("Catalog Sky", GameLook.BED, GameLook.SKY_TOP);
 
         Image header = UiKit.Panel("Header", catalog.Transform, MARGIN, MARGIN, WIDTH - 2f * MARGIN, 160f);
+        // In landscape the catalog is a column down the middle of the window.
+        float columnX = (LANDSCAPE_WIDTH - COLUMN_WIDTH) * 0.5f;
+        Lay(header.SceneObject, columnX, MARGIN, false);
         UiKit.Icon("Icon", header.Transform, 30f, 44f, 72f, IconSprites.Grid, GameLook.ACCENT);
         UiKit.Label("Title", header.Transform, 122f, 14f, 400f, 84f, "Catalog", GameLook.TITLE, TextAnchor.MIDDLE_LEFT, true);
         Text count = UiKit.Label("Count", header.Transform, 124f, 96f, 300f, 50f, "", GameLook.LABEL, TextAnchor.MIDDLE_LEFT, false, GameLook.TEXT_SECONDARY);
@@ -373,6 +406,8 @@ internal sealed class GameScreenBuilder
         const float cellHeight = 396f;
         int rows = m_stage.Rows;
         SceneObject viewport = UiKit.Node("Viewport", catalog.Transform, MARGIN, 208f, WIDTH - 2f * MARGIN, HEIGHT - 208f - MARGIN);
+        m_layout!.Add(viewport, new Rect(MARGIN, 208f, COLUMN_WIDTH, HEIGHT - 208f - MARGIN),
+            new Rect(columnX, 208f, COLUMN_WIDTH, LANDSCAPE_HEIGHT - 208f - MARGIN));
         Image viewportHit = viewport.AddComponent<Image>();
         viewportHit.Color = Color.Clear;
         viewport.AddComponent<RectMask>();
@@ -416,11 +451,21 @@ internal sealed class GameScreenBuilder
 
         ActiveWhileShown overlay = catalog.AddComponent<ActiveWhileShown>();
         overlay.m_show.Add(m_stage.Root);
-        overlay.m_hide.AddRange(m_printerCameras);
+        overlay.m_coverCameras.AddRange(m_printerCameras.Select(c => c.GetComponent<Camera>()!));
         CoreTemplates.AddUIAnimator(catalog, CoreTemplates.BuildScaleAndFade("Catalog", "Viewport"));
         catalog.AddComponent<CanvasGroup>();
         catalog.SetActive(false);
         return catalog;
+    }
+
+    // The node keeps the portrait place it was built with and takes the same size at (x, y) in landscape.
+    private void Lay(SceneObject node, float landscapeX, float landscapeY, bool block)
+    {
+        RectTransform rect = RectTransform.Of(node);
+        Vector2 size = rect.SizeDelta;
+        // Built top-left anchored: the anchored position is (x, -y).
+        var portrait = new Rect(rect.AnchoredPosition.X, -rect.AnchoredPosition.Y, size.X, size.Y);
+        m_layout!.Add(node, portrait, new Rect(landscapeX, landscapeY, size.X, size.Y), block);
     }
 
     private static KeyboardShortcut AddShortcut(Button button, Key key, bool repeat)

@@ -32,13 +32,13 @@ public static class CoreTemplates
         Resources.Register(FORCE_CONNECTION_POPUP_PATH, BuildForceConnectionPopUp());
     }
 
-    public static SceneObject BuildInfoPopUp()
+    public static SceneObject BuildInfoPopUp(string name = "PopUpInfo", string title = "Info", string button = "OK")
     {
-        SceneObject root = CreatePopUpRoot("PopUpInfo", out SceneObject window);
+        SceneObject root = CreatePopUpRoot(name, out SceneObject window);
         PopUpInfo popup = root.AddComponent<PopUpInfo>();
-        AddLabel(window, "Title", "Info", 64, FontStyle.BOLD, TEXT, new Vector2(0f, -70f), new Vector2(780f, 90f), anchorY: 1f);
+        AddLabel(window, "Title", title, 64, FontStyle.BOLD, TEXT, new Vector2(0f, -70f), new Vector2(780f, 90f), anchorY: 1f);
         popup.m_bodyText = AddLabel(window, "Body", "", 36, FontStyle.NORMAL, TEXT_SECONDARY, new Vector2(0f, 20f), new Vector2(760f, 250f), anchorY: 0.5f);
-        Button close = AddAccentButton(window, "CloseButton", "OK");
+        Button close = AddAccentButton(window, "CloseButton", button);
         close.OnClick.AddListener(popup, p => p.OnClosedPopUpPressed());
         return root;
     }

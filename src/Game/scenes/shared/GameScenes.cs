@@ -4,13 +4,11 @@ using Engine;
 public static class GameScenes
 {
     public const string DEMO = "demo";
-    public const string GAME = GameScene.NAME;
-    public const string GALLERY = GalleryScene.NAME;
 
     public static void RegisterAll()
     {
-        SceneManager.AddScene(GAME, GameScene.Build);
+        SceneManager.AddScene(GameScene.NAME, GameScene.Build);
         SceneManager.AddScene(DEMO, DemoScene.Build);
-        SceneManager.AddScene(GALLERY, GalleryScene.Build);
+        SceneManager.AddScene(GalleryScene.NAME, GalleryScene.Build);
     }
 }

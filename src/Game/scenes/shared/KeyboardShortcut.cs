@@ -3,7 +3,8 @@ using Engine;
 /// <summary>
 /// Presses a button from the keyboard, as a click would. A held key repeats; presses never come
 /// faster than <see cref="m_minInterval"/> apart. One key press presses one button: two
-/// shortcuts on the same key (open here, close there) never both act on it.
+/// shortcuts on the same key (open here, close there) never both act on it. While a layer is
+/// open (popup, catalog, menu) only the shortcuts inside the top-most one act.
 /// </summary>
 public class KeyboardShortcut : Component
 {
@@ -25,7 +26,9 @@ public class KeyboardShortcut : Component
 
     protected override void Update()
     {
-        if (m_button == null || (m_blockedWhileActive != null && m_blockedWhileActive.ActiveInHierarchy))
+        if (m_button == null || (m_blockedWhileActive != null && m_blockedWhileActive.ActiveInHierarchy)
+            || !UI.UiLayerStack.Accepts(SceneObject)
+            || ((m_key == Key.BACK || m_key == Key.ESCAPE) && UI.UiLayerStack.BackTakenThisFrame))
         {
             return;
         }

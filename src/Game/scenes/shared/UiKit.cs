@@ -8,6 +8,8 @@ using Engine;
 /// </summary>
 public static class UiKit
 {
+    private const float BACKDROP_OVERSCAN = 4000f;
+
     private static readonly ColorBlock s_buttonColors = new(
         Color.White,
         Color.FromHex("#F3F5F8"),
@@ -32,6 +34,12 @@ public static class UiKit
         RectTransform.Of(node).Stretch(inset, inset, inset, inset);
         return node;
     }
+
+    /// <summary>
+    /// A rectangle far larger than its parent, so a backdrop of a fitted frame also covers the
+    /// bands beside the frame whatever the window's shape.
+    /// </summary>
+    public static SceneObject Backdrop(string name, Transform parent) => Fill(name, parent, -BACKDROP_OVERSCAN);
 
     public static void Place(SceneObject node, float x, float y, float width, float height)
     {

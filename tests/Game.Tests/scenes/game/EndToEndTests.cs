@@ -1,15 +1,13 @@
 using Engine;
 using TestSupport;
 using TXGameplay;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
 /// <summary>The shipped game on a real save file: played with pointer presses, quit or killed, started again.</summary>
-public sealed class EndToEndTests : WorldTest
+public sealed class EndToEndTests : SavedGameTest
 {
-    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "voxelprinter-e2e-" + Guid.NewGuid().ToString("N"));
-
     [Fact]
     public void AGamePlayedWithPointerPressesComesBackAfterAQuit()
     {
@@ -82,29 +80,7 @@ public sealed class EndToEndTests : WorldTest
         Assert.True(Find<CatalogManager>().ReturnCurrentUpgradeCounter(0));
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        try
-        {
-            Directory.Delete(m_dataDirectory, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private void Start() => Start(testBalance: false);
 
-    private void Start()
-    {
-        Directory.CreateDirectory(m_dataDirectory);
-        StoredSettings.Use(SqliteSettingsStore.Open(m_dataDirectory));
-        Boot(testBalance: false);
-    }
-
-    private void Restart()
-    {
-        World.Reset();
-        Start();
-        Step();
-    }
+    private void Restart() => Restart(quit: false, testBalance: false);
 }

@@ -2,7 +2,7 @@ using Engine;
 using TestSupport;
 using TXGameplay;
 using UI;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
@@ -25,21 +25,60 @@ public sealed class HudTests : WorldTest
     }
 
     [Theory]
-    [InlineData(540, 960, 1f)]
-    [InlineData(1080, 1920, 1f)]
-    [InlineData(1920, 1080, 0.5625f)]
-    public void TheLayoutFitsWholeOnPortraitAndLandscapeScreens(int width, int height, float frameScale)
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(540, 600, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(601, 600, true)]
+    [InlineData(3440, 1440, true)]
+    public void EveryWindowShapeGetsALayoutWhoseBlocksStayApartAndOnScreen(int width, int height, bool landscape)
     {
         Display.Set(width, height);
         Boot();
         Step(2);
-        Transform frame = Find<PortraitFrame>().Transform;
-        Assert.Equal(frameScale, frame.LocalScale.X, 3);
-        foreach (UpgradeButton button in World.FindObjectsOfType<UpgradeButton>())
-        {
-            Rect area = RectTransform.Of(button.SceneObject).WorldRect;
-            Assert.True(area.XMin >= -0.5f && area.YMin >= -0.5f && area.XMax <= width + 0.5f && area.YMax <= height + 0.5f, button.Name + " at " + area);
-        }
+        FrameLayout layout = Find<FrameLayout>();
+        Assert.Equal(landscape, layout.IsLandscape);
+        // The frame fills the window along one side and is centred along the other.
+        Rect frame = RectTransform.Of(layout.SceneObject).WorldRect;
+        Assert.True(Math.Abs(frame.Width - width) < 1f || Math.Abs(frame.Height - height) < 1f, "frame " + frame);
+        Assert.Equal(width / 2f, frame.Center.X, 0);
+        Assert.Equal(height / 2f, frame.Center.Y, 0);
+        AssertLaidOut(layout, width, height);
+    }
+
+    [Fact]
+    public void ResizingToTheOtherShapeLaysTheScreenOutAgainAtTheNextFrame()
+    {
+        Display.Set(540, 960);
+        Boot();
+        Step(2);
+        FrameLayout layout = Find<FrameLayout>();
+        Rect portraitBoost = RectTransform.Of(layout.Blocks.Single(b => b.Name == "Speed")).WorldRect;
+
+        Display.Set(1920, 1080);
+        Step();
+        Assert.True(layout.IsLandscape);
+        AssertLaidOut(layout, 1920, 1080);
+        // The printer views fill the left of the window, the HUD the right.
+        Rect view = RectTransform.Of(layout.Blocks.Single(b => b.Name == "Printer View 3")).WorldRect;
+        Rect speed = RectTransform.Of(layout.Blocks.Single(b => b.Name == "Speed")).WorldRect;
+        Assert.True(view.XMax < 1920 / 2 && speed.XMin > 1920 / 2 && view.Height > 400, view + " / " + speed);
+
+        Display.Set(540, 960);
+        Step();
+        Assert.False(layout.IsLandscape);
+        Assert.Equal(portraitBoost, RectTransform.Of(layout.Blocks.Single(b => b.Name == "Speed")).WorldRect);
+    }
+
+    // The HUD's blocks apart and on screen; the catalog's header and list and the new-print card on screen.
+    private static void AssertLaidOut(FrameLayout layout, int width, int height)
+    {
+        (string, Rect) Area(SceneObject node) => (node.Name, RectTransform.Of(node).WorldRect);
+        Assert.Equal(11, layout.Blocks.Count);
+        LayoutCheck.AssertApartAndInside(layout.Blocks.Select(Area).ToList(),
+            layout.Nodes.Where(n => !layout.Blocks.Contains(n) && n.Name != "Coin Award").Select(Area), width, height);
     }
 
     [Fact]
@@ -187,6 +226,33 @@ public sealed class HudTests : WorldTest
         Assert.Equal(1f, dial.SpeedBoost, 4);
         StepSeconds(10f);
         Assert.Equal(0f, dial.SpeedBoost);
+    }
+
+    [Fact]
+    public void TheFlyingLabelShowsWhatEachFinishedModelPays()
+    {
+        SetLevel(UpgradeManager.UpgradeType.SPEED, 3);
+        Boot();
+        Text label = Find<CoinAwardedScript>().m_textAmount!;
+        StepUntil(() => PrintingAt(0).VoxelObject != null);
+        VoxelObject first = PrintingAt(0).VoxelObject!;
+        Assert.NotEqual(first.printAward, first.firstTimePrintAward);
+        var paid = new List<long>();
+        var shown = new List<string>();
+        long before = Money;
+        StepUntil(() =>
+        {
+            if (Money != before)
+            {
+                paid.Add(Money - before);
+                shown.Add(label.Value);
+                before = Money;
+            }
+            return paid.Count == 2;
+        }, 400f);
+        // The first print of a model pays its first-time award, the next one the normal award.
+        Assert.Equal(new long[] { first.firstTimePrintAward, first.printAward }, paid);
+        Assert.Equal(paid.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)), shown);
     }
 
     private static Printer PrintingAt(int index) => Find<PrinterManager>().m_printers[index].GetComponent<Printer>()!;

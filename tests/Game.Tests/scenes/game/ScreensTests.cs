@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using TestSupport;
-using static Game.Tests.GameFlow.GameSceneHarness;
+using static TestSupport.GameSceneHarness;
 
 namespace Game.Tests.GameFlow;
 
@@ -40,27 +40,42 @@ public sealed class ScreensTests : WorldTest
     }
 
     [Fact]
+    public void APanelWithoutItsModelPointStillShowsItsTextForTheWholeTime()
+    {
+        Boot();
+        NewPrintScreen panel = Find<NewPrintScreen>();
+        panel.m_newObjectAttachPoint = null;
+
+        GameplayEvents.SendNewPrintObjectEvent(3);
+        StepSeconds(1f);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("Duck", panel.m_objectName!.Value);
+        StepSeconds(2.5f);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheCatalogButtonShowsTheCatalogAndSwitchesTheLightBothWays()
     {
         Boot();
         CatalogButton button = Find<CatalogButton>();
         SceneObject catalog = button.m_CatalogScreen!;
         SceneObject light = Find<GameManager>().m_directonalLight!;
-        SceneObject firstView = Find<PrinterManager>().m_printers[0].Transform.Find("View Camera")!.SceneObject;
+        Camera firstView = Find<PrinterManager>().m_printers[0].Transform.Find("View Camera")!.SceneObject.GetComponent<Camera>()!;
         Assert.False(catalog.ActiveSelf);
 
         Tap(button);
         Assert.True(catalog.ActiveSelf);
         Assert.False(light.ActiveSelf);
         // The covered printer views stop drawing while the catalog's stage films.
-        Assert.False(firstView.ActiveSelf);
+        Assert.False(firstView.Enabled);
         CatalogObject[] cells = catalog.GetComponent<CatalogUI>()!.m_catalogObjects.ToArray();
         Assert.All(cells, c => Assert.True(c.m_lockGraphic!.ActiveSelf));
 
         Tap(ButtonNamed("Close"));
         Assert.False(catalog.ActiveSelf);
         Assert.True(light.ActiveSelf);
-        Assert.True(firstView.ActiveSelf);
+        Assert.True(firstView.Enabled);
 
         button.CatalogButtonPressed();
         button.CatalogButtonPressed();

@@ -1,9 +1,9 @@
 using TXCore;
 
-namespace Game.Tests.Core;
+namespace TestSupport;
 
 // A phone's device settings: the storage permission as the test sets it, and the requests made.
-internal sealed class RecordingDeviceSettings : DeviceSettings
+public sealed class RecordingDeviceSettings : DeviceSettings
 {
     public bool StorageGranted { get; set; }
 

@@ -1,7 +1,7 @@
-namespace Game.Tests.Core;
+namespace TestSupport;
 
 // The device clock, set by hand; local time is UTC unless a zone is given.
-internal sealed class FakeClock : TimeProvider
+public sealed class FakeClock : TimeProvider
 {
     private readonly TimeZoneInfo m_zone;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine;
 using TXGameplay;
 
-namespace Game.Tests.GameFlow;
+namespace TestSupport;
 
 /// <summary>Boots the real game scene in a test world and plays it the way a player does: pointer presses on the real buttons.</summary>
-internal static class GameSceneHarness
+public static class GameSceneHarness
 {
     /// <summary>A balance with small round numbers; the models are the shipped ones.</summary>
     public const string TEST_BALANCE = """
@@ -27,6 +27,21 @@ internal static class GameSceneHarness
             SceneManager.AddScene(GameScene.NAME, testBalance ? BuildWithTestBalance : GameScene.Build);
         }
         SceneManager.LoadSceneNow(GameScene.NAME);
+        World.Step(1f / 60f);
+    }
+
+    /// <summary>Goes to the gallery and back to the game scene, as the gallery button and the gallery's back button do.</summary>
+    public static void GalleryAndBack()
+    {
+        if (!SceneManager.HasScene(GalleryScene.NAME))
+        {
+            SceneManager.AddScene(GalleryScene.NAME, GalleryScene.Build);
+        }
+        World.RequestRestart(GalleryScene.NAME);
+        World.Step(1f / 60f);
+        World.Step(1f / 60f);
+        World.RequestRestart(GameScene.NAME);
+        World.Step(1f / 60f);
         World.Step(1f / 60f);
     }
 

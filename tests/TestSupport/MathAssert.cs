@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
+using Xunit;
 
-namespace Engine.Tests.Mathematics;
+namespace TestSupport;
 
-internal static class MathAssert
+public static class MathAssert
 {
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {

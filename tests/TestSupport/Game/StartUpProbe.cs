@@ -1,10 +1,10 @@
 using Engine;
 using TXCore;
 
-namespace Game.Tests.Core;
+namespace TestSupport;
 
 // A game component under a scene-execution-order object: notes when it woke and what it found.
-internal sealed class StartUpProbe : Component
+public sealed class StartUpProbe : Component
 {
     public static readonly List<(string Name, bool HapticsReady, bool AudioReady, bool CoreReady)> s_woken = new();
 

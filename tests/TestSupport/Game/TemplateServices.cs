@@ -1,13 +1,12 @@
 using Engine;
-using Game.Tests.Core;
 using TXAudio;
 using TXCore;
 
-namespace Game.Tests.Template;
+namespace TestSupport;
 
 // What start-up gives the template widgets: the save store and the audio manager with the sound
 // slots they play, over the silent backend that records every voice.
-internal static class TemplateServices
+public static class TemplateServices
 {
     public static AudioSoundList Start()
     {

@@ -1,9 +1,9 @@
 using Engine;
 
-namespace Game.Tests.Core;
+namespace TestSupport;
 
 // The stored settings' disk, in memory, remembering which keys each save wrote.
-internal sealed class RecordingSettingsStore : ISettingsStore
+public sealed class RecordingSettingsStore : ISettingsStore
 {
     private readonly MemorySettingsStore m_store = new();
 

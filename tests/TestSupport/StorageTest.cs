@@ -1,7 +1,7 @@
 using Engine;
 using Microsoft.Data.Sqlite;
 
-namespace Engine.Tests.Storage;
+namespace TestSupport;
 
 /// <summary>Base of the storage tests: fresh settings and a private data folder per test.</summary>
 public abstract class StorageTest : IDisposable

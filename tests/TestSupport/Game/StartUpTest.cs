@@ -1,8 +1,7 @@
 using Engine;
-using TestSupport;
 using TXCore;
 
-namespace Game.Tests.Core;
+namespace TestSupport;
 
 // Tests that boot the real start-up scene: a data folder of their own for the debug log, a fixed
 // clock, a recording disk under the stored settings and a phone-like device-settings layer.
@@ -13,9 +12,9 @@ public abstract class StartUpTest : WorldTest
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "startup-tests-" + Guid.NewGuid().ToString("N"));
     private readonly string m_dataPath = Application.PersistentDataPath;
 
-    internal readonly FakeClock m_clock = new(DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000));
-    internal readonly RecordingSettingsStore m_store = new();
-    internal readonly RecordingDeviceSettings m_device = new() { StorageGranted = true };
+    protected readonly FakeClock m_clock = new(DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000));
+    protected readonly RecordingSettingsStore m_store = new();
+    protected readonly RecordingDeviceSettings m_device = new() { StorageGranted = true };
 
     protected StartUpTest()
     {

@@ -1,0 +1,111 @@
+using Engine;
+
+namespace VoxelPrinter.Bench;
+
+/// <summary>
+/// The --bench-game mode: the game scene on a save of its own (kept in memory, so the player's
+/// progress is never touched) with every upgrade at its cap: four printers at the top speed
+/// with the boost held full, printing only the largest models, so blocks land every frame and
+/// models burst every few seconds. Frames step 1/60 s of game time each, so every measured frame
+/// is one ordinary frame of play whatever the machine's speed. With <c>--catalog</c> every model is
+/// unlocked and the catalog stays open.
+/// </summary>
+internal sealed class GameBench : FrameBench
+{
+    public const int WARM_UP = 120;
+    public const int DEFAULT_FRAMES = 3600;
+    public const int LARGEST_MODELS = 5;
+    private const int SETUP_FRAME = 1;
+
+    private readonly bool m_catalog;
+    private SpeedDial? m_dial;
+    private Printer[] m_printers = Array.Empty<Printer>();
+    private VoxelObject?[] m_printing = Array.Empty<VoxelObject?>();
+    private int m_finished;
+    private int m_queueBlocks;
+
+    public GameBench(bool catalog)
+        : base(WARM_UP)
+    {
+        m_catalog = catalog;
+    }
+
+    public override float FixedFrameSeconds => 1f / 60f;
+
+    /// <summary>Before the scene loads: a fresh save with every upgrade at its cap.</summary>
+    public static void PrepareSave(string contentDirectory)
+    {
+        StoredSettings.Use(new MemorySettingsStore());
+        BalanceFile balance = BalanceFile.Load(Path.Combine(contentDirectory, "balance.json"), "content/balance.json");
+        StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.SPEED, balance.Speed.Cap);
+        StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.OBJECT, balance.Object.Cap);
+        StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.PRINTER, balance.Printer.Cap);
+    }
+
+    public override void BeginFrame(long frame)
+    {
+        // A press every frame holds the boost at its top.
+        m_dial?.OnTimerButtonPressed();
+    }
+
+    public override void EndFrame(long frame)
+    {
+        if (frame == SETUP_FRAME)
+        {
+            SetUp();
+        }
+        for (int i = 0; i < m_printers.Length; i++)
+        {
+            VoxelObject? model = m_printers[i].VoxelObject;
+            if (model != m_printing[i])
+            {
+                m_finished += m_printing[i] != null ? 1 : 0;
+                m_printing[i] = model;
+            }
+        }
+        base.EndFrame(frame);
+    }
+
+    // After the first frame: the managers have started, the printers have not taken a model yet.
+    private void SetUp()
+    {
+        m_dial = World.FindObjectOfType<SpeedDial>();
+        PrinterManager? printers = World.FindObjectOfType<PrinterManager>();
+        if (printers != null)
+        {
+            List<SceneObject> largest = printers.objectPool
+                .OrderByDescending(BlockCount)
+                .Take(LARGEST_MODELS)
+                .ToList();
+            printers.currentPrintQueue.Clear();
+            printers.currentPrintQueue.AddRange(largest);
+            m_queueBlocks = largest.Sum(BlockCount);
+            GameplayEvents.SendPrintQueueChangedEvent();
+        }
+        m_printers = World.FindObjectsOfType<Printer>();
+        m_printing = new VoxelObject?[m_printers.Length];
+        if (!m_catalog)
+        {
+            return;
+        }
+        CatalogManager? catalog = World.FindObjectOfType<CatalogManager>();
+        if (catalog != null)
+        {
+            for (int i = 0; i < catalog.catalogObject.Count; i++)
+            {
+                catalog.UpdateCatalog(i);
+            }
+            GameplayEvents.SendUpdateCatalogUIEvent();
+        }
+        World.FindObjectOfType<CatalogButton>()?.CatalogButtonPressed();
+    }
+
+    private static int BlockCount(SceneObject template) => template.GetComponentsInChildren<Cube>(true).Length;
+
+    public override void Report(RunSummary summary)
+    {
+        summary.Add("benchQueueBlocks", m_queueBlocks);
+        summary.Add("benchModelsFinished", m_finished);
+        base.Report(summary);
+    }
+}
