@@ -16,7 +16,7 @@ public class Printer : Component
     public const float SPEED_BOOST_VALUE = 0.2f;
 
     // Motions this short are not animated: the arm and the head jump to the block.
-    private const float INSTANT_MOVE_DURATION = 0.2f;
+    internal const float INSTANT_MOVE_DURATION = 0.2f;
     private const float ARM_HEIGHT_ABOVE_BLOCK = 6f;
     private const float START_DELAY = 0.1f;
     private const float BURST_DELAY = 1.5f;
