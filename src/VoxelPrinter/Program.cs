@@ -49,6 +49,12 @@ public static class Program
             Application.PersistentDataPath = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "VoxelPrinter-bench")).FullName;
             GameBench.PrepareSave(GameScene.ContentDirectory);
         }
+        else if (options.DataDirectory == null && Application.DefaultDataPathProblem() is string noHome)
+        {
+            error.WriteLine("No folder for saved progress: " + noHome + ".");
+            error.WriteLine("Choose one with --data-dir DIR.");
+            return CommandLine.EXIT_FAILURE;
+        }
         else if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
         {
             return CommandLine.EXIT_FAILURE;
