@@ -54,6 +54,18 @@ internal static class CommandLine
         HelpName = "WxH",
     };
 
+    private static readonly Option<string> s_import = new("--import")
+    {
+        Description = "Replace the saved progress with an exported save (checked first; the current save is kept aside).",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string> s_show = new("--show")
+    {
+        Description = "Open a page of the game's menu at start: menu, settings or statistics.",
+        HelpName = "PAGE",
+    };
+
     private static readonly Option<bool> s_benchRender = new("--bench-render")
     {
         Hidden = true,
@@ -130,6 +142,8 @@ internal static class CommandLine
             Catalog = result.GetValue(s_catalog),
             MaxFps = result.GetValue(s_maxFps),
             WindowSize = result.GetValue(s_windowSize),
+            Import = result.GetValue(s_import),
+            Show = result.GetValue(s_show),
             LayoutDump = result.GetValue(s_dumpLayout),
             IconFile = result.GetValue(s_writeIcon),
         };
@@ -170,6 +184,14 @@ internal static class CommandLine
         if (options.Screenshot != null && options.Screenshot.Trim().Length == 0)
         {
             return "--screenshot must name a file.";
+        }
+        if (options.Import != null && options.Import.Trim().Length == 0)
+        {
+            return "--import must name a file.";
+        }
+        if (options.Show != null && !MenuStartPage.IsPage(options.Show))
+        {
+            return "--show must be menu, settings or statistics, got '" + options.Show + "'.";
         }
         if (options.Screenshot != null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -216,6 +238,8 @@ internal static class CommandLine
         root.Options.Add(s_frames);
         root.Options.Add(s_screenshot);
         root.Options.Add(s_windowSize);
+        root.Options.Add(s_import);
+        root.Options.Add(s_show);
         root.Options.Add(s_benchRender);
         root.Options.Add(s_dumpLayout);
         root.Options.Add(s_writeIcon);

@@ -62,6 +62,11 @@ public static class Program
         }
         // Held until the run is over, whichever way it ends.
         using DataFolderLock? heldLock = folderLock;
+        if (options.Import != null && !ImportSave(options.Import, error))
+        {
+            return CommandLine.EXIT_FAILURE;
+        }
+        MenuStartPage.Requested = options.Show;
         Application.IsHeadless = options.Headless;
         // The first contacts compile once; better at start-up than in the middle of the first
         // burst, and alongside the window opening. The scene waits for it.
@@ -119,6 +124,26 @@ public static class Program
             error.WriteLine("Make it writable, or choose another folder with --data-dir DIR.");
             return false;
         }
+    }
+
+    // A bad file changes nothing: it is refused with the reason before the store is touched.
+    private static bool ImportSave(string path, TextWriter error)
+    {
+        Dictionary<string, StoredValue>? values = SaveTransfer.Read(path, out string problem);
+        if (values == null)
+        {
+            error.WriteLine("Cannot import '" + path + "': " + problem + ". Nothing was changed.");
+            return false;
+        }
+        SaveTransfer.Result result = SaveTransfer.ReplaceStore(values, path);
+        if (!result.Ok)
+        {
+            error.WriteLine(result.Message);
+            return false;
+        }
+        Log.Info(result.Message);
+        StartupNotices.Add(result.Message);
+        return true;
     }
 
     // Only a slower first contact is at stake: a failed warm-up is reported, never fatal.

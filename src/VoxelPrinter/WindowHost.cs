@@ -35,6 +35,7 @@ internal sealed class WindowHost : IFrameHost
     private double m_previous;
     private int m_appliedFrameRate = int.MinValue;
     private bool m_focused = true;
+    private bool m_fullScreen;
     private bool m_screenshotFailed;
     private bool m_screenshotKey;
 
@@ -43,6 +44,7 @@ internal sealed class WindowHost : IFrameHost
         m_options = options;
         m_renderer = renderer;
         m_memory = memory;
+        m_fullScreen = Display.FullScreen;
         m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         // Made once: a fresh delegate for the method every frame would allocate.
         Render = Draw;
@@ -97,6 +99,8 @@ internal sealed class WindowHost : IFrameHost
         stored?.Apply();
         WindowMemory memory = stored ?? new WindowMemory();
         memory.Track();
+        // The game's full-screen setting starts as the remembered window is.
+        Display.FullScreen = memory.FullScreen;
         AudioDevice.Open();
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
@@ -194,6 +198,12 @@ internal sealed class WindowHost : IFrameHost
         BetweenFramePresses.Collect();
         if (RaylibInput.WasPressed(KeyboardKey.F11))
         {
+            Display.FullScreen = !Display.FullScreen;
+        }
+        // The game's setting and F11 both go through the wanted state.
+        if (Display.FullScreen != m_fullScreen)
+        {
+            m_fullScreen = Display.FullScreen;
             Raylib.ToggleBorderlessWindowed();
         }
         if (RaylibInput.WasPressed(KeyboardKey.F3))
