@@ -59,6 +59,7 @@ public static class GameScene
         upgrades.m_speedSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Speed);
         upgrades.m_objectSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Object);
         upgrades.m_pritnerSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Printer);
+        upgrades.m_highestLevels = new[] { int.MaxValue, models.Count - 1, PRINTER_COUNT - 1 };
         managers.AddComponent<SimpleBank>();
         CatalogManager catalog = managers.AddComponent<CatalogManager>();
         PrinterManager printers = managers.AddComponent<PrinterManager>();
