@@ -5,17 +5,31 @@ using TXGameplay;
 
 /// <summary>
 /// Plays the shipped game headless as a sensible idle player: after every frame it buys the
-/// cheapest upgrade that is affordable and still useful (below its cap), never boosting, and
-/// reports when the first print finished, when the first upgrade was affordable and when each
-/// model was unlocked. Run: dotnet run -c Release --project bench/VoxelPrinter.Bench -- balance [hours]
+/// cheapest upgrade that is affordable and still useful (below its cap), never boosting. It
+/// reports the pacing (first purchase, purchases in the first 15 minutes, the longest wait in the
+/// first two hours, the second printer, the last model), the felt step of each speed level, when
+/// each model was unlocked and every purchase.
+/// Run: dotnet run -c Release --project bench/VoxelPrinter.Bench -- balance [hours] [--json]
+/// With --json, standard output holds only one line per purchase,
+/// {"seconds":…,"upgrade":"SPEED","level":…,"price":…}, over at least three game hours.
 /// </summary>
 public static class BalanceRun
 {
     private const float FRAME = HeadlessGame.FRAME;
+    private const double DEFAULT_HOURS = 6.0;
+    private const double JSON_MIN_HOURS = 3.0;
+
+    private readonly record struct Purchase(double Seconds, UpgradeManager.UpgradeType Type, int Level, long Price);
 
     public static void Run(string[] args)
     {
-        double hours = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4.0;
+        bool json = args.Contains("--json");
+        string[] rest = args.Skip(1).Where(a => a != "--json").ToArray();
+        double hours = rest.Length > 0 ? double.Parse(rest[0], CultureInfo.InvariantCulture) : DEFAULT_HOURS;
+        if (json)
+        {
+            hours = Math.Max(hours, JSON_MIN_HOURS);
+        }
         var errors = new ErrorCounter();
         Log.AddSink(errors);
         HeadlessGame.Boot();
@@ -25,11 +39,11 @@ public static class BalanceRun
         UpgradeManager upgrades = UpgradeManager.Instance;
         int models = catalog.catalogObject.Count;
         var unlockedAt = new double?[models];
-        var purchases = new List<string>();
-        double firstAffordable = double.NaN;
+        var purchases = new List<Purchase>();
         long frames = 0;
         var clock = Stopwatch.StartNew();
         double limit = hours * 3600.0;
+        double minimum = json ? JSON_MIN_HOURS * 3600.0 : 0.0;
         while (frames / 60.0 < limit)
         {
             World.Step(FRAME);
@@ -42,13 +56,11 @@ public static class BalanceRun
                     unlockedAt[i] = now;
                 }
             }
-            if (unlockedAt.All(t => t != null))
-            {
-                break;
-            }
             UpgradeButton? cheapest = null;
+            bool anyLeft = false;
             foreach (UpgradeButton button in buttons)
             {
+                anyLeft |= button.CanUpgrade();
                 if (button.CanUpgrade() && button.CanAfford() &&
                     (cheapest == null || upgrades.GetCost(button.Type) < upgrades.GetCost(cheapest.Type)))
                 {
@@ -57,38 +69,90 @@ public static class BalanceRun
             }
             if (cheapest != null)
             {
-                if (double.IsNaN(firstAffordable))
-                {
-                    firstAffordable = now;
-                }
                 long price = upgrades.GetCost(cheapest.Type);
                 cheapest.OnButtonPress();
-                purchases.Add(string.Format(CultureInfo.InvariantCulture, "{0,8:0.0} min  {1,-7} -> level {2,2}  for {3,9:N0}",
-                    now / 60.0, cheapest.Type, upgrades.GetLevel(cheapest.Type), price));
+                purchases.Add(new Purchase(now, cheapest.Type, upgrades.GetLevel(cheapest.Type), price));
+            }
+            // Done once every model is in the catalog and nothing is left to buy (and, for the
+            // machine-readable run, once it covers its minimum span).
+            if (unlockedAt.All(t => t != null) && !anyLeft && now >= minimum)
+            {
+                break;
             }
         }
         double wall = clock.Elapsed.TotalSeconds;
 
+        if (json)
+        {
+            foreach (Purchase p in purchases)
+            {
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "{{\"seconds\":{0:0.###},\"upgrade\":\"{1}\",\"level\":{2},\"price\":{3}}}", p.Seconds, p.Type, p.Level, p.Price));
+            }
+        }
+        else
+        {
+            PrintReport(purchases, unlockedAt, upgrades);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} game minutes in {1:0.0} s ({2:0}x real time), money left {3:N0}, errors logged {4}",
+                frames / 3600.0, wall, frames / 60.0 / wall, SimpleBank.Instance!.Money, errors.Count));
+        }
+        World.Quit();
+    }
+
+    private static void PrintReport(List<Purchase> purchases, double?[] unlockedAt, UpgradeManager upgrades)
+    {
         PrinterManager printers = World.FindObjectOfType<PrinterManager>()!;
-        Console.WriteLine("first print paid:         " + Minutes(unlockedAt[0]));
-        Console.WriteLine("first upgrade affordable: " + (double.IsNaN(firstAffordable) ? "never" : Minutes(firstAffordable)));
+        int inFirst15 = purchases.Count(p => p.Seconds <= 15 * 60);
+        double longestWait = 0.0;
+        double previous = 0.0;
+        foreach (Purchase p in purchases.Where(p => p.Seconds <= 2 * 3600))
+        {
+            longestWait = Math.Max(longestWait, p.Seconds - previous);
+            previous = p.Seconds;
+        }
+        Purchase? secondPrinter = purchases.FirstOrDefault(p => p.Type == UpgradeManager.UpgradeType.PRINTER && p.Level == 1);
+        Console.WriteLine("| pacing | measured | goal |");
+        Console.WriteLine("|---|---|---|");
+        Console.WriteLine("| first purchase | " + Seconds(purchases.Count > 0 ? purchases[0].Seconds : null) + " | ≤ 45 s |");
+        Console.WriteLine("| purchases in the first 15 min | " + inFirst15 + " (one per " + Seconds(inFirst15 > 0 ? 900.0 / inFirst15 : null) + ") | one per ≤ 60 s |");
+        Console.WriteLine("| longest wait in the first 2 h | " + Seconds(longestWait) + " | ≤ 240 s |");
+        Console.WriteLine("| second printer | " + Minutes(secondPrinter?.Seconds) + " | ≤ 12 min |");
+        Console.WriteLine("| last model unlocked | " + Minutes(unlockedAt[^1]) + " | 4 to 5 h |");
         Console.WriteLine();
-        Console.WriteLine("| # | model | blocks | unlocked after |");
-        Console.WriteLine("|---|---|---|---|");
-        for (int i = 0; i < models; i++)
+
+        // The printer animates a block's arm and head motions unless they are shorter than the
+        // jump threshold, then waits the same time again: a block takes two benefits, or one.
+        Console.WriteLine("| speed level | seconds per block | faster than the level before |");
+        Console.WriteLine("|---|---|---|");
+        float start = upgrades.GetStartingBenefit(UpgradeManager.UpgradeType.SPEED);
+        float step = upgrades.GetBenefitMult(UpgradeManager.UpgradeType.SPEED);
+        int cap = upgrades.GetCap(UpgradeManager.UpgradeType.SPEED);
+        double before = double.NaN;
+        for (int level = 0; level <= cap; level++)
+        {
+            float benefit = start + step * level;
+            double perBlock = benefit > Printer.INSTANT_MOVE_DURATION ? 2.0 * benefit : benefit;
+            string faster = double.IsNaN(before) ? "" : string.Format(CultureInfo.InvariantCulture, "{0:0.0} %", (before / perBlock - 1.0) * 100.0);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1:0.000} | {2} |", level, perBlock, faster));
+            before = perBlock;
+        }
+        Console.WriteLine();
+
+        Console.WriteLine("| # | model | blocks | award | unlocked after |");
+        Console.WriteLine("|---|---|---|---|---|");
+        for (int i = 0; i < unlockedAt.Length; i++)
         {
             VoxelObject model = printers.objectPool[i].GetComponent<VoxelObject>()!;
-            Console.WriteLine("| " + (i + 1) + " | " + model.printName + " | " + printers.objectPool[i].GetComponentsInChildren<Cube>(true).Length.ToString(CultureInfo.InvariantCulture) + " | " + Minutes(unlockedAt[i]) + " |");
+            Console.WriteLine("| " + (i + 1) + " | " + model.printName + " | " + printers.objectPool[i].GetComponentsInChildren<Cube>(true).Length.ToString(CultureInfo.InvariantCulture) + " | " +
+                model.printAward.ToString(CultureInfo.InvariantCulture) + " | " + Minutes(unlockedAt[i]) + " |");
         }
         Console.WriteLine();
         Console.WriteLine("purchases:");
-        foreach (string purchase in purchases)
+        foreach (Purchase p in purchases)
         {
-            Console.WriteLine(purchase);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,8:0.0} min  {1,-7} -> level {2,2}  for {3,9:N0}",
+                p.Seconds / 60.0, p.Type, p.Level, p.Price));
         }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} game minutes in {1:0.0} s ({2:0}x real time), money left {3:N0}, errors logged {4}",
-            frames / 3600.0, wall, frames / 60.0 / wall, SimpleBank.Instance!.Money, errors.Count));
-        World.Quit();
     }
 
     // A whole session should log no error; the run says how many it saw.
@@ -111,4 +175,7 @@ public static class BalanceRun
 
     private static string Minutes(double? seconds) =>
         seconds == null ? "not yet" : string.Format(CultureInfo.InvariantCulture, "{0:0.0} min", seconds.Value / 60.0);
+
+    private static string Seconds(double? seconds) =>
+        seconds == null ? "none" : string.Format(CultureInfo.InvariantCulture, "{0:0} s", seconds.Value);
 }

@@ -39,6 +39,7 @@ internal static class CommandLine
     {
         Description = "Stop after N frames.",
         HelpName = "N",
+        CustomParser = ParseFrames,
     };
 
     private static readonly Option<string> s_screenshot = new("--screenshot")
@@ -51,6 +52,18 @@ internal static class CommandLine
     {
         Description = "Window size in pixels, e.g. 1080x1920 (default 540x960).",
         HelpName = "WxH",
+    };
+
+    private static readonly Option<string> s_import = new("--import")
+    {
+        Description = "Replace the saved progress with an exported save (checked first; the current save is kept aside).",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string> s_show = new("--show")
+    {
+        Description = "Open a page of the game's menu at start: menu, settings or statistics.",
+        HelpName = "PAGE",
     };
 
     private static readonly Option<bool> s_benchRender = new("--bench-render")
@@ -129,6 +142,8 @@ internal static class CommandLine
             Catalog = result.GetValue(s_catalog),
             MaxFps = result.GetValue(s_maxFps),
             WindowSize = result.GetValue(s_windowSize),
+            Import = result.GetValue(s_import),
+            Show = result.GetValue(s_show),
             LayoutDump = result.GetValue(s_dumpLayout),
             IconFile = result.GetValue(s_writeIcon),
         };
@@ -144,15 +159,23 @@ internal static class CommandLine
         return options;
     }
 
+    // The parser's own message for a number out of range names a .NET type; this names the flag.
+    private static int? ParseFrames(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int frames) && frames > 0)
+        {
+            return frames;
+        }
+        result.AddError("--frames must be a whole number from 1 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture) + ", got '" + text + "'.");
+        return null;
+    }
+
     private static string? Check(RunOptions options)
     {
         if (options.Seconds is double s && (!double.IsFinite(s) || s <= 0))
         {
             return "--seconds must be a positive number, got " + s.ToString(CultureInfo.InvariantCulture) + ".";
-        }
-        if (options.Frames is int n && n <= 0)
-        {
-            return "--frames must be a positive whole number, got " + n.ToString(CultureInfo.InvariantCulture) + ".";
         }
         if (options.DataDirectory != null && options.DataDirectory.Trim().Length == 0)
         {
@@ -161,6 +184,18 @@ internal static class CommandLine
         if (options.Screenshot != null && options.Screenshot.Trim().Length == 0)
         {
             return "--screenshot must name a file.";
+        }
+        if (options.Import != null && options.Import.Trim().Length == 0)
+        {
+            return "--import must name a file.";
+        }
+        if (options.Show != null && !MenuStartPage.IsPage(options.Show))
+        {
+            return "--show must be menu, settings or statistics, got '" + options.Show + "'.";
+        }
+        if (options.Screenshot != null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--screenshot writes a PNG file: its name must end in .png, got '" + options.Screenshot + "'.";
         }
         if (options.MaxFps is int fps && (fps < 0 || fps > MAX_FPS))
         {
@@ -203,6 +238,8 @@ internal static class CommandLine
         root.Options.Add(s_frames);
         root.Options.Add(s_screenshot);
         root.Options.Add(s_windowSize);
+        root.Options.Add(s_import);
+        root.Options.Add(s_show);
         root.Options.Add(s_benchRender);
         root.Options.Add(s_dumpLayout);
         root.Options.Add(s_writeIcon);

@@ -37,16 +37,33 @@ public static class Program
             error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames) + ".");
             return CommandLine.EXIT_USAGE;
         }
+        string? screenshotProblem = options.Screenshot != null && !options.Headless ? VoxelPrinter.Rendering.Screenshot.CheckTarget(options.Screenshot) : null;
+        if (screenshotProblem != null)
+        {
+            error.WriteLine(screenshotProblem);
+            return CommandLine.EXIT_FAILURE;
+        }
         if (options.BenchGame)
         {
             // The benchmark's progress is its own: the player's save is never opened.
             Application.PersistentDataPath = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "VoxelPrinter-bench")).FullName;
             GameBench.PrepareSave(GameScene.ContentDirectory);
         }
+        else if (options.DataDirectory == null && Application.DefaultDataPathProblem() is string noHome)
+        {
+            error.WriteLine("No folder for saved progress: " + noHome + ".");
+            error.WriteLine("Choose one with --data-dir DIR.");
+            return CommandLine.EXIT_FAILURE;
+        }
         else if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
         {
             return CommandLine.EXIT_FAILURE;
         }
+        if (options.Import != null && !ImportSave(options.Import, error))
+        {
+            return CommandLine.EXIT_FAILURE;
+        }
+        MenuStartPage.Requested = options.Show;
         Application.IsHeadless = options.Headless;
         // The first contacts compile once; better at start-up than in the middle of the first
         // burst, and alongside the window opening. The scene waits for it.
@@ -92,6 +109,26 @@ public static class Program
             error.WriteLine("Make it writable, or choose another folder with --data-dir DIR.");
             return false;
         }
+    }
+
+    // A bad file changes nothing: it is refused with the reason before the store is touched.
+    private static bool ImportSave(string path, TextWriter error)
+    {
+        Dictionary<string, StoredValue>? values = SaveTransfer.Read(path, out string problem);
+        if (values == null)
+        {
+            error.WriteLine("Cannot import '" + path + "': " + problem + ". Nothing was changed.");
+            return false;
+        }
+        SaveTransfer.Result result = SaveTransfer.ReplaceStore(values, path);
+        if (!result.Ok)
+        {
+            error.WriteLine(result.Message);
+            return false;
+        }
+        Log.Info(result.Message);
+        StartupNotices.Add(result.Message);
+        return true;
     }
 
     // Only a slower first contact is at stake: a failed warm-up is reported, never fatal.

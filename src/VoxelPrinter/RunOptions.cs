@@ -21,6 +21,12 @@ internal sealed class RunOptions
     /// <summary>Window size as given on the command line ("1080x1920"), checked by the parser.</summary>
     public string? WindowSize { get; init; }
 
+    /// <summary>An exported save to put in place of the stored one before the game starts.</summary>
+    public string? Import { get; init; }
+
+    /// <summary>A page of the menu to open at start (menu, settings, statistics).</summary>
+    public string? Show { get; init; }
+
     /// <summary>Hidden: PNG file to paint the game's icon into; the run does nothing else.</summary>
     public string? IconFile { get; init; }
 

@@ -35,6 +35,8 @@ internal sealed class WindowHost : IFrameHost
     private double m_previous;
     private int m_appliedFrameRate = int.MinValue;
     private bool m_focused = true;
+    private bool m_fullScreen;
+    private bool m_screenshotFailed;
     private bool m_screenshotKey;
 
     private WindowHost(RunOptions options, SceneRenderer renderer, WindowMemory memory)
@@ -42,6 +44,7 @@ internal sealed class WindowHost : IFrameHost
         m_options = options;
         m_renderer = renderer;
         m_memory = memory;
+        m_fullScreen = Display.FullScreen;
         m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         // Made once: a fresh delegate for the method every frame would allocate.
         Render = Draw;
@@ -96,6 +99,8 @@ internal sealed class WindowHost : IFrameHost
         stored?.Apply();
         WindowMemory memory = stored ?? new WindowMemory();
         memory.Track();
+        // The game's full-screen setting starts as the remembered window is.
+        Display.FullScreen = memory.FullScreen;
         AudioDevice.Open();
         var renderer = new SceneRenderer();
         UiRenderer.Load(contentDirectory);
@@ -114,6 +119,7 @@ internal sealed class WindowHost : IFrameHost
                 summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
                 summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
                 host.m_bench?.Report(summary);
+                ok = !host.m_screenshotFailed;
             }
         }
         finally
@@ -142,7 +148,16 @@ internal sealed class WindowHost : IFrameHost
             return;
         }
         float scale = MathF.Min((float)maxWidth / width, (float)maxHeight / height);
-        Raylib.SetWindowSize(Math.Max(MIN_WIDTH, (int)(width * scale)), Math.Max(MIN_HEIGHT, (int)(height * scale)));
+        int fittedWidth = Math.Max(MIN_WIDTH, (int)(width * scale));
+        int fittedHeight = Math.Max(MIN_HEIGHT, (int)(height * scale));
+        Raylib.SetWindowSize(fittedWidth, fittedHeight);
+        // The window manager placed the big window; centre the smaller one on its monitor.
+        System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
+        int x = (int)origin.X + (Raylib.GetMonitorWidth(monitor) - fittedWidth) / 2;
+        int y = (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - fittedHeight) / 2;
+        Raylib.SetWindowPosition(x, y);
+        Console.Error.WriteLine($"The window was shrunk from {width}x{height} to {fittedWidth}x{fittedHeight} to fit the "
+            + $"{Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor, centred at ({x}, {y}).");
     }
 
     private void SaveScreenshot()
@@ -183,6 +198,12 @@ internal sealed class WindowHost : IFrameHost
         BetweenFramePresses.Collect();
         if (RaylibInput.WasPressed(KeyboardKey.F11))
         {
+            Display.FullScreen = !Display.FullScreen;
+        }
+        // The game's setting and F11 both go through the wanted state.
+        if (Display.FullScreen != m_fullScreen)
+        {
+            m_fullScreen = Display.FullScreen;
             Raylib.ToggleBorderlessWindowed();
         }
         if (RaylibInput.WasPressed(KeyboardKey.F3))
@@ -209,9 +230,9 @@ internal sealed class WindowHost : IFrameHost
     {
         RaylibInput.CountTaken();
         m_overlay.Record(deltaTime);
-        if (last && m_options.Screenshot != null)
+        if (last && m_options.Screenshot != null && !Screenshot.Save(m_options.Screenshot))
         {
-            Screenshot.Save(m_options.Screenshot);
+            m_screenshotFailed = true;
         }
         if (last && m_options.LayoutDump != null)
         {

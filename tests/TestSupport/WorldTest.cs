@@ -27,6 +27,7 @@ public abstract class WorldTest : IDisposable
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         World.Reset();
         Log.SetSinks(LogSink);
+        TestDataFolders.Use();
     }
 
     /// <summary>Announces an error whose message contains the fragment.</summary>

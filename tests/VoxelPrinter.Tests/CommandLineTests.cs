@@ -23,6 +23,8 @@ public sealed class CommandLineTests : WorldTest
     [InlineData("--window-size", "1080")]
     [InlineData("--window-size", "10x10")]
     [InlineData("--window-size", "-540x960")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "shot")]
     [InlineData("--max-fps", "-1")]
     [InlineData("--max-fps", "fast")]
     [InlineData("--bench-game", "--headless")]
@@ -34,6 +36,18 @@ public sealed class CommandLineTests : WorldTest
         Assert.Equal("", output);
         Assert.Contains("Usage:", error);
         Assert.Contains("--data-dir", error);
+    }
+
+    [Theory]
+    [InlineData("99999999999")]
+    [InlineData("0")]
+    [InlineData("-3")]
+    public void AFrameCountOutOfRangeNamesTheFlagAndItsRange(string frames)
+    {
+        (int code, _, string error) = Run("--headless", "--frames", frames);
+        Assert.Equal(2, code);
+        Assert.StartsWith("--frames must be a whole number from 1 to 2147483647, got '" + frames + "'.", error);
+        Assert.DoesNotContain("System.", error);
     }
 
     // The render benchmark starts with --bench-render only, never by its scene name.

@@ -89,6 +89,28 @@ public sealed class DataFolderTests : WorldTest
         Assert.Contains(LogSink.Warnings, w => w == shown);
     }
 
+    [Theory]
+    [InlineData("relative-home")]
+    [InlineData("relative-home-and-xdg")]
+    public void WithoutAUsableHomeTheRunEndsNamingTheProblemUnlessADataFolderIsGiven(string variant)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["HOME"] = "not/absolute",
+            ["XDG_DATA_HOME"] = variant == "relative-home" ? null : "also/relative",
+        };
+        (int code, string output, string error) = ExecutableRun.WithoutDisplay(TimeSpan.FromMinutes(1), environment, "--headless", "--frames", "1");
+        Assert.Equal(CommandLine.EXIT_FAILURE, code);
+        Assert.Equal("", output);
+        Assert.Contains("no usable home folder (HOME is 'not/absolute'", error);
+        Assert.Contains("--data-dir", error);
+
+        string folder = Path.Combine(m_root, "given");
+        (code, _, error) = ExecutableRun.WithoutDisplay(TimeSpan.FromMinutes(1), environment, "--headless", "--frames", "1", "--data-dir", folder);
+        Assert.True(code == CommandLine.EXIT_OK, error);
+        Assert.True(File.Exists(Path.Combine(folder, SqliteSettingsStore.FILE_NAME)));
+    }
+
     private sealed class PopUpProbe : Component
     {
         public static readonly HashSet<string> s_bodies = new();

@@ -57,33 +57,40 @@ internal static class ExecutableRun
     private static string Quote(string word) => "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
     /// <summary>Runs the game with the arguments and no display at all.</summary>
-    public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, params string[] args)
+    public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, params string[] args) =>
+        WithoutDisplay(timeout, new Dictionary<string, string?>(), args);
+
+    /// <summary>As <see cref="WithoutDisplay(TimeSpan, string[])"/> with environment variables changed (null removes one).</summary>
+    public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        using RunningGame game = StartWithoutDisplay(environment, args);
+        return game.Finish(timeout);
+    }
+
+    /// <summary>Starts the game with no display and leaves it running; <see cref="RunningGame.Finish"/> waits for its end.</summary>
+    public static RunningGame StartWithoutDisplay(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll"));
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        return Run(start, timeout, args);
+        foreach (KeyValuePair<string, string?> variable in environment)
+        {
+            if (variable.Value == null)
+            {
+                start.Environment.Remove(variable.Key);
+            }
+            else
+            {
+                start.Environment[variable.Key] = variable.Value;
+            }
+        }
+        return RunningGame.Start(start, args);
     }
 
     private static (int Code, string Output, string Error) Run(ProcessStartInfo start, TimeSpan timeout, string[] args)
     {
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException(start.FileName + " did not start.");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end within " + timeout + ".\n" + error.Result);
-        }
-        process.WaitForExit();
-        return (process.ExitCode, output.Result, error.Result);
+        using RunningGame game = RunningGame.Start(start, args);
+        return game.Finish(timeout);
     }
 }

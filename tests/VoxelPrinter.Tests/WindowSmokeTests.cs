@@ -36,6 +36,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.NotEqual(sky, middle);
         Assert.True(Blue(sky) > Red(sky), "the top of the picture should be sky");
         Assert.True(File.Exists(Path.Combine(m_folder, "data", "settings.db")));
+        // Without a sound card the start-up output is the game's own one-line notice, no library chatter.
+        Assert.DoesNotContain("ALSA lib", error);
     }
 
     [XvfbFact]
@@ -49,6 +51,33 @@ public sealed class WindowSmokeTests : IDisposable
         PngImage image = PngImage.Read(png);
         Assert.True(image.Height <= 1200 - 64 && image.Height > 900, "height " + image.Height);
         Assert.Equal(1080f / 1920f, (float)image.Width / image.Height, 2);
+        int x = (1280 - image.Width) / 2;
+        int y = (1200 - image.Height) / 2;
+        Assert.Contains($"The window was shrunk from 1080x1920 to {image.Width}x{image.Height} to fit the 1280x1200 monitor, centred at ({x}, {y}).", error);
+    }
+
+    [Theory]
+    [InlineData("under-a-file")]
+    [InlineData("a-folder")]
+    public void AScreenshotThatCannotBeWrittenEndsTheRunBeforeItStarts(string variant)
+    {
+        Directory.CreateDirectory(m_folder);
+        string target;
+        if (variant == "under-a-file")
+        {
+            File.WriteAllText(Path.Combine(m_folder, "plain"), "");
+            target = Path.Combine(m_folder, "plain", "shot.png");
+        }
+        else
+        {
+            target = Path.Combine(m_folder, "shot.png");
+            Directory.CreateDirectory(target);
+        }
+        (int code, string output, string error) = ExecutableRun.WithoutDisplay(TimeSpan.FromMinutes(1),
+            "--frames", "1", "--screenshot", target, "--data-dir", Path.Combine(m_folder, "data"));
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains("The screenshot cannot be written to '" + target + "'", error);
     }
 
     [XvfbFact]

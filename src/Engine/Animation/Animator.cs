@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Numerics;
 using System.Text;
 
@@ -12,8 +13,6 @@ namespace Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly uint[] s_crcTable = BuildCrcTable();
-
     private AnimatorController? m_controller;
     private float m_speed = 1f;
     private bool m_keepAnimatorStateOnDisable;
@@ -55,15 +54,8 @@ public sealed class Animator : Component
     public int LayerCount => m_controller?.Layers.Count ?? 0;
 
     /// <summary>CRC-32 (IEEE) of the UTF-8 text as an int; stable within a run, never stored.</summary>
-    public static int StringToHash(string name)
-    {
-        uint crc = 0xFFFFFFFFu;
-        foreach (byte b in Encoding.UTF8.GetBytes(name ?? ""))
-        {
-            crc = s_crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return unchecked((int)(crc ^ 0xFFFFFFFFu));
-    }
+    public static int StringToHash(string name) =>
+        unchecked((int)Crc32.HashToUInt32(Encoding.UTF8.GetBytes(name ?? "")));
 
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Play(StringToHash(stateName), layer, normalizedTime);
@@ -282,20 +274,5 @@ public sealed class Animator : Component
             }
         }
         return m_layers;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
     }
 }

@@ -62,6 +62,30 @@ public static class Application
     }
 
     /// <summary>
+    /// Why there is no default data folder, or null when there is: the folder is under the home
+    /// folder and the system reports no usable one (HOME unset, empty or relative), which would
+    /// otherwise put the save at the root of the file system or under the working folder.
+    /// </summary>
+    public static string? DefaultDataPathProblem()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (Path.IsPathFullyQualified(home))
+        {
+            return null;
+        }
+        OSPlatform system = OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
+        string a = DataPathFor(system, Environment.GetEnvironmentVariable, Path.DirectorySeparatorChar + "a");
+        string b = DataPathFor(system, Environment.GetEnvironmentVariable, Path.DirectorySeparatorChar + "b");
+        if (a == b)
+        {
+            // Set by the environment alone (an absolute XDG_DATA_HOME or APPDATA).
+            return null;
+        }
+        string given = Environment.GetEnvironmentVariable("HOME") ?? "";
+        return "there is no usable home folder (HOME is " + (given.Length == 0 ? "not set" : "'" + given + "', not an absolute path") + ")";
+    }
+
+    /// <summary>
     /// The data folder a system's players expect: %APPDATA%\VoxelPrinter on Windows,
     /// ~/Library/Application Support/VoxelPrinter on macOS, $XDG_DATA_HOME/VoxelPrinter or
     /// ~/.local/share/VoxelPrinter elsewhere. Only an absolute XDG_DATA_HOME counts (a relative

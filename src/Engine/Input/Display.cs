@@ -18,6 +18,9 @@ public static class Display
 
     public static float Dpi { get; private set; } = DEFAULT_DPI;
 
+    /// <summary>Whether the game wants the whole screen; the host applies a change at the next frame.</summary>
+    public static bool FullScreen { get; set; }
+
     static Display()
     {
         World.RegisterSubsystemReset(Reset, platform: true);
@@ -41,6 +44,7 @@ public static class Display
     internal static void Reset()
     {
         Set(DEFAULT_WIDTH, DEFAULT_HEIGHT, null, DEFAULT_DPI);
+        FullScreen = false;
     }
 
     private static Rect ClipToScreen(Rect area)

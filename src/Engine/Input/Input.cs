@@ -20,6 +20,8 @@ public static class Input
     private static Vector2 s_positionDelta;
     private static Vector2 s_rawScroll;
     private static Vector2 s_scroll;
+    private static readonly List<string> s_rawDropped = new();
+    private static readonly List<string> s_dropped = new();
 
     static Input()
     {
@@ -87,6 +89,12 @@ public static class Input
     /// <summary>Host: wheel movement; adds up until the next frame samples it.</summary>
     public static void AddScroll(Vector2 delta) => s_rawScroll += delta;
 
+    /// <summary>Host: a file dropped on the window; seen in <see cref="DroppedFiles"/> for one frame.</summary>
+    public static void AddDroppedFile(string path) => s_rawDropped.Add(path);
+
+    /// <summary>The paths of the files dropped on the window this frame.</summary>
+    public static IReadOnlyList<string> DroppedFiles => s_dropped;
+
     /// <summary>Host: one button's state; call it for every change, presses and releases alike.</summary>
     public static void SetMouseButton(int button, bool down) => MouseButton(button).Feed(down);
 
@@ -108,6 +116,9 @@ public static class Input
         s_position = s_rawPosition;
         s_scroll = s_rawScroll;
         s_rawScroll = Vector2.Zero;
+        s_dropped.Clear();
+        s_dropped.AddRange(s_rawDropped);
+        s_rawDropped.Clear();
     }
 
     /// <summary>World reset: nothing held, pointer at the origin.</summary>
@@ -122,6 +133,8 @@ public static class Input
         s_positionDelta = Vector2.Zero;
         s_rawScroll = Vector2.Zero;
         s_scroll = Vector2.Zero;
+        s_rawDropped.Clear();
+        s_dropped.Clear();
     }
 
     private static ButtonEdges MouseButton(int button)

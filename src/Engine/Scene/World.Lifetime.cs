@@ -43,7 +43,13 @@ public static partial class World
     /// changes make a plain scene switch back into a scene that built them unsound; this is
     /// the clean way between whole scenes that each boot the core services.
     /// </summary>
-    public static void RequestRestart(string sceneName)
+    public static void RequestRestart(string sceneName) => RequestRestart(sceneName, null);
+
+    /// <summary>
+    /// A restart as above with a step between the two runs: after the old run has ended, saved
+    /// and been cleared away, before the new scene loads (a swap of the stored settings, say).
+    /// </summary>
+    public static void RequestRestart(string sceneName, Action? betweenRuns)
     {
         if (!SceneManager.HasScene(sceneName))
         {
@@ -51,6 +57,7 @@ public static partial class World
             return;
         }
         s_restartScene = sceneName;
+        s_betweenRuns = betweenRuns;
     }
 
     public static bool RestartPending => s_restartScene != null;
@@ -58,9 +65,22 @@ public static partial class World
     private static void Restart(string sceneName)
     {
         Quit();
+        Action? betweenRuns = s_betweenRuns;
+        s_betweenRuns = null;
         IAudioBackend backend = AudioSystem.Backend;
         ResetRuntime(keepSceneList: true, keepPlatform: true);
         AudioSystem.Backend = backend;
+        if (betweenRuns != null)
+        {
+            try
+            {
+                betweenRuns();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "the step between two runs");
+            }
+        }
         SceneManager.LoadSceneNow(sceneName);
     }
 
@@ -68,6 +88,7 @@ public static partial class World
     public static void Reset(bool keepSceneList = false)
     {
         s_restartScene = null;
+        s_betweenRuns = null;
         ResetRuntime(keepSceneList, keepPlatform: false);
     }
 

@@ -25,6 +25,7 @@ public static partial class World
     private static double s_unscaledTime;
     private static bool? s_pendingPause;
     private static string? s_restartScene;
+    private static Action? s_betweenRuns;
     private static bool s_lifecycleDirty;
 
     public static FramePhase Phase { get; private set; } = FramePhase.IDLE;

@@ -35,6 +35,9 @@ public static class StoredSettings
     public static string GetString(string key, string defaultValue = "") =>
         TryGet(key, StoredKind.STRING, out StoredValue value) ? value.StringValue : defaultValue;
 
+    /// <summary>A copy of every value held now, saved or not.</summary>
+    public static Dictionary<string, StoredValue> Snapshot() => new(s_values, StringComparer.Ordinal);
+
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -9,14 +9,11 @@ using System.Text;
 /// mirroring (x stays, file z becomes y, file y becomes depth counted from the front). Only the
 /// first model of a file is read; scene-graph, layer and material chunks are skipped. The file
 /// holds no name or awards: the name comes from the file name ("hot_air_balloon" gives
-/// "Hot Air Balloon"), the award is one coin per block and the first-time award three times
-/// that, unless the balance file's model entry sets them.
+/// "Hot Air Balloon") and the awards follow the block count (<see cref="ModelAwards"/>), unless
+/// the balance file's model entry sets them.
 /// </summary>
 public static class VoxFileReader
 {
-    public const int DEFAULT_COINS_PER_BLOCK = 1;
-    public const int DEFAULT_FIRST_AWARD_FACTOR = 3;
-
     private const int CHUNK_HEADER = 12;
     private static readonly VoxelColor[] s_defaultPalette = BuildDefaultPalette();
 
@@ -78,8 +75,7 @@ public static class VoxFileReader
         var palette = paletteAt < 0 ? s_defaultPalette : ReadPalette(data, paletteAt);
         var blocks = ReadVoxels(data, voxelsAt, size.Value, palette, fileName);
         var id = Path.GetFileNameWithoutExtension(fileName);
-        return new VoxelModelData(id, NameFromId(id), blocks.Count * DEFAULT_COINS_PER_BLOCK,
-            blocks.Count * DEFAULT_COINS_PER_BLOCK * DEFAULT_FIRST_AWARD_FACTOR, blocks);
+        return new VoxelModelData(id, NameFromId(id), ModelAwards.Award(blocks.Count), ModelAwards.FirstAward(blocks.Count), blocks);
     }
 
     /// <summary>Reads the file at <paramref name="path"/>, naming it <paramref name="displayName"/> in messages.</summary>

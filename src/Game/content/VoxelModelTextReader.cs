@@ -17,10 +17,13 @@ public static class VoxelModelTextReader
     private const string FIRST_AWARD_KEY = "first-award";
 
     /// <summary>Parses <paramref name="text"/>; the model id is the file name without extension.</summary>
+    /// <param name="awardsByRule">a player's model: the name may be left out (it then comes from the
+    /// file name) and the awards follow the block count (<see cref="ModelAwards"/>), whatever the
+    /// header says.</param>
     /// <exception cref="ContentException">the text is not a valid model; the message names file and line.</exception>
-    public static VoxelModelData Read(string text, string fileName)
+    public static VoxelModelData Read(string text, string fileName, bool awardsByRule = false)
     {
-        var reader = new State(fileName);
+        var reader = new State(fileName, awardsByRule);
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -30,12 +33,13 @@ public static class VoxelModelTextReader
     }
 
     /// <summary>Reads the file at <paramref name="path"/>, naming it <paramref name="displayName"/> in messages.</summary>
-    public static VoxelModelData Load(string path, string? displayName = null) =>
-        Read(File.ReadAllText(path), displayName ?? path);
+    public static VoxelModelData Load(string path, string? displayName = null, bool awardsByRule = false) =>
+        Read(File.ReadAllText(path), displayName ?? path, awardsByRule);
 
     private sealed class State
     {
         private readonly string m_fileName;
+        private readonly bool m_awardsByRule;
         private readonly Dictionary<string, (string Value, int Line)> m_header = new();
         private readonly Dictionary<char, (VoxelColor Color, int Line)> m_palette = new();
         private readonly List<VoxelBlock> m_blocks = new();
@@ -45,9 +49,10 @@ public static class VoxelModelTextReader
         private int m_width = -1;
         private int m_depth = -1;
 
-        public State(string fileName)
+        public State(string fileName, bool awardsByRule)
         {
             m_fileName = fileName;
+            m_awardsByRule = awardsByRule;
         }
 
         public void ReadLine(string line, int number)
@@ -77,18 +82,29 @@ public static class VoxelModelTextReader
                 throw Error(lineCount, "no layers: the blocks start with a line 'layer 0'");
             }
             EndLayer();
-            var name = Required(NAME_KEY);
+            var id = Path.GetFileNameWithoutExtension(m_fileName);
+            var name = m_awardsByRule && !m_header.ContainsKey(NAME_KEY) ? (Value: VoxFileReader.NameFromId(id), Line: 1) : Required(NAME_KEY);
             if (name.Value.Length == 0)
             {
                 throw Error(name.Line, "name is empty");
             }
-            var award = Coins(Required(AWARD_KEY), AWARD_KEY);
-            var firstAward = Coins(Required(FIRST_AWARD_KEY), FIRST_AWARD_KEY);
+            long award = 0;
+            long firstAward = 0;
+            if (!m_awardsByRule)
+            {
+                award = Coins(Required(AWARD_KEY), AWARD_KEY);
+                firstAward = Coins(Required(FIRST_AWARD_KEY), FIRST_AWARD_KEY);
+            }
             if (m_blocks.Count == 0)
             {
                 throw Error(m_layerLine, "the model has no blocks: every layer is empty");
             }
-            return new VoxelModelData(Path.GetFileNameWithoutExtension(m_fileName), name.Value, award, firstAward, m_blocks);
+            if (m_awardsByRule)
+            {
+                award = ModelAwards.Award(m_blocks.Count);
+                firstAward = ModelAwards.FirstAward(m_blocks.Count);
+            }
+            return new VoxelModelData(id, name.Value, award, firstAward, m_blocks);
         }
 
         private static bool IsLayerLine(string line, out string number)

@@ -25,6 +25,14 @@ public partial class UIAnimator : BaseBehaviour
     [NonSerialized] private float m_currentClipTime;
     [NonSerialized] private bool m_isOverrideFirstPosition;
     [NonSerialized] private bool m_isRelativePosition;
+    [NonSerialized] private Engine.AnimatorController? m_fullController;
+
+    // Each animated controller's twin that only fades, for the reduce-motion setting.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.AnimatorController, Engine.AnimatorController> s_fadeOnly = new();
+
+    /// <summary>Names the fade-only twin that plays instead of <paramref name="full"/> while motion is reduced.</summary>
+    public static void SetFadeOnlyTwin(Engine.AnimatorController full, Engine.AnimatorController fadeOnly) =>
+        s_fadeOnly.AddOrUpdate(full, fadeOnly);
 
     protected override void Awake()
     {
@@ -45,6 +53,7 @@ public partial class UIAnimator : BaseBehaviour
         {
             return;
         }
+        ChooseController();
         m_animator.Enabled = m_turnOnAnimatorOnEnable;
         if (m_activeUIAnimState != null && m_continueAnimationOnEnable)
         {
@@ -106,6 +115,24 @@ public partial class UIAnimator : BaseBehaviour
         }
     }
 
+    // Reduce motion swaps in the twin that only fades, each time the object shows.
+    private void ChooseController()
+    {
+        Engine.AnimatorController? current = m_animator!.Controller;
+        if (current == null)
+        {
+            return;
+        }
+        m_fullController ??= current;
+        Engine.AnimatorController wanted = GameSettings.ReduceMotion && s_fadeOnly.TryGetValue(m_fullController, out Engine.AnimatorController? twin)
+            ? twin
+            : m_fullController;
+        if (!ReferenceEquals(wanted, current))
+        {
+            m_animator.Controller = wanted;
+        }
+    }
+
     public void AnimationFinished()
     {
         Action? callback = m_animFinishedCallback;
@@ -114,6 +141,10 @@ public partial class UIAnimator : BaseBehaviour
     }
 
     public bool HasAnimationStateWithName(string stateName) => GetAnimStateFromAnimationName(stateName) != null;
+
+    /// <summary>True when <see cref="PlayAnimation"/> would really start the state (and so later call back).</summary>
+    public bool CanPlay(string stateName) =>
+        m_animator != null && m_animator.Enabled && SceneObject.ActiveInHierarchy && HasAnimationStateWithName(stateName);
 
     public UIAnimState? GetAnimStateFromAnimationName(string animationName) =>
         m_animStates.Find(state => state.animationName == animationName);

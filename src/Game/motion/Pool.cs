@@ -36,13 +36,18 @@ public class Pool
     {
         newParent ??= m_defaultParent;
         T? result = null;
-        while (result == null && m_elements.Count > 0)
+        // Each idle copy is looked at once; one without a T stays idle for a later caller.
+        for (int left = m_elements.Count; result == null && left > 0; left--)
         {
             // A copy destroyed while idle (with its parent, say) is dropped, not handed out.
             Component element = m_elements.Dequeue();
             if (element.IsAlive())
             {
                 result = element as T ?? element.GetComponent<T>();
+                if (result == null)
+                {
+                    m_elements.Enqueue(element);
+                }
             }
         }
         if (result == null && m_dynamicSize)
@@ -51,6 +56,11 @@ public class Pool
             copy.SceneObject.Name = m_template.Name;
             copy.Transform.SetParent(m_defaultParent, worldPositionStays);
             result = copy as T ?? copy.GetComponent<T>();
+            if (result == null)
+            {
+                copy.SceneObject.SetActive(false);
+                m_elements.Enqueue(copy);
+            }
         }
         if (result != null)
         {

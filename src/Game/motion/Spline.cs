@@ -236,12 +236,14 @@ public class Spline : Component
         {
             return 0f;
         }
-        float step = (b - a) * AccuracyToStepSize(accuracy);
+        // Counted in whole samples: near t = 0.3 a step of 1e-8 adds nothing to a float t.
+        float step = AccuracyToStepSize(accuracy);
+        int samples = (int)MathF.Ceiling(1f / step - 1e-4f);
         Vector3 previous = GetPointInternal(a, false);
         float length = 0f;
-        for (float t = a + step; t < b; t += step)
+        for (int i = 1; i < samples; i++)
         {
-            Vector3 point = GetPointInternal(t, false);
+            Vector3 point = GetPointInternal(a + (b - a) * i / samples, false);
             length += Vector3.Distance(previous, point);
             previous = point;
         }

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-/// <summary>The floating label with the coins of each finished model: it rises 1300 units in a second.</summary>
+/// <summary>
+/// The floating label with the coins of each finished model: it rises 1300 units in a second,
+/// or, with reduce motion on, stands still half way up for that second.
+/// </summary>
 public class CoinAwardedScript : Component
 {
     private static readonly Vector3 s_flightEnd = new(0f, 1300f, 0f);
@@ -28,9 +31,10 @@ public class CoinAwardedScript : Component
         Vector3 start = Vector3.Zero;
         m_elapsedTime = 0f;
         Transform target = (m_rect != null ? m_rect.Transform : Transform);
+        bool still = TXCore.GameSettings.ReduceMotion;
         while (m_elapsedTime < m_waitTime)
         {
-            target.LocalPosition = Vectors.Lerp(start, s_flightEnd, m_elapsedTime / m_waitTime);
+            target.LocalPosition = still ? s_flightEnd * 0.5f : Vectors.Lerp(start, s_flightEnd, m_elapsedTime / m_waitTime);
             m_elapsedTime += Time.DeltaTime;
             yield return null;
         }

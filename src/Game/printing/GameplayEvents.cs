@@ -42,6 +42,12 @@ public static class GameplayEvents
 
     public static event BasicDelegate? LevelComplete;
 
+    /// <summary>A printer placed a block of its model.</summary>
+    public static event BasicDelegate? BlockPlaced;
+
+    /// <summary>A printer finished a model and was paid for it; the argument is the model's index in the object pool.</summary>
+    public static event IntDelegate? ModelPrinted;
+
     public static event BasicDelegate? GameOver;
 
     public static event BasicDelegate? RestartedGame;
@@ -62,6 +68,10 @@ public static class GameplayEvents
 
     public static void SendLevelCompleteEvent() => LevelComplete?.Invoke();
 
+    public static void SendBlockPlacedEvent() => BlockPlaced?.Invoke();
+
+    public static void SendModelPrintedEvent(int objectID) => ModelPrinted?.Invoke(objectID);
+
     public static void SendGameOverEvent() => GameOver?.Invoke();
 
     public static void SendRestartGameEvent() => RestartedGame?.Invoke();
@@ -78,6 +88,8 @@ public static class GameplayEvents
         UpdateCubePercent = null;
         AwardCoinEvent = null;
         LevelComplete = null;
+        BlockPlaced = null;
+        ModelPrinted = null;
         GameOver = null;
         RestartedGame = null;
         GameStarted = null;

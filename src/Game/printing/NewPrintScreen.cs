@@ -36,6 +36,8 @@ public class NewPrintScreen : Component
         {
             m_rewardText.Value = "+ " + model.firstTimePrintAward.ToString("N0", CultureInfo.CurrentCulture);
         }
+        // The name and award show their full time even where there is no point to hold the model.
+        m_durationCounter = SHOW_SECONDS;
         if (m_newObjectAttachPoint == null)
         {
             return;
@@ -47,7 +49,6 @@ public class NewPrintScreen : Component
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalScale = new Vector3(MODEL_SCALE);
         Destroy(copy, SHOW_SECONDS);
-        m_durationCounter = SHOW_SECONDS;
     }
 
     protected override void Update()

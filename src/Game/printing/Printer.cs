@@ -16,7 +16,7 @@ public class Printer : Component
     public const float SPEED_BOOST_VALUE = 0.2f;
 
     // Motions this short are not animated: the arm and the head jump to the block.
-    private const float INSTANT_MOVE_DURATION = 0.2f;
+    internal const float INSTANT_MOVE_DURATION = 0.2f;
     private const float ARM_HEIGHT_ABOVE_BLOCK = 6f;
     private const float START_DELAY = 0.1f;
     private const float BURST_DELAY = 1.5f;
@@ -224,6 +224,7 @@ public class Printer : Component
             }
         }
         m_voxelObject!.PrintBlock();
+        GameplayEvents.SendBlockPlacedEvent();
         // One wait object while the pause stays the same: no allocation per block.
         if (m_printWait == null || m_printWait.Seconds != m_printSpeed)
         {
@@ -240,8 +241,9 @@ public class Printer : Component
         finished.TriggerBang();
         if (m_mainPrinter)
         {
-            // The label shows the normal award, also on a first print.
-            GameplayEvents.SendAwardCoinEvent(finished.printAward);
+            // The label shows what this model is about to pay: its first-time award on a first print.
+            int model = Manager.ReturnIndexFromObjectPool(finished.SceneObject);
+            GameplayEvents.SendAwardCoinEvent(Manager.IsNewObject(model) ? finished.firstTimePrintAward : finished.printAward);
         }
         yield return new WaitForSeconds(PAY_DELAY);
         int index = Manager.ReturnIndexFromObjectPool(finished.SceneObject);
@@ -249,6 +251,7 @@ public class Printer : Component
         long award = first ? finished.firstTimePrintAward : finished.printAward;
         SimpleBank.Instance!.AddMoney(award);
         Paid?.Invoke(this, award);
+        GameplayEvents.SendModelPrintedEvent(index);
         ResetPrinter();
         // Without a haptics service the loop goes on; a failure here would stop this printer for good.
         Canopy.Instance.Haptics?.Trigger(HapticsManager.HapticType.LIGHT);

@@ -11,6 +11,7 @@ internal static class AudioDevice
 
     public static void Open()
     {
+        AlsaErrors.Silence();
         RaylibLog.Muted(Raylib.InitAudioDevice);
         IsOpen = Raylib.IsAudioDeviceReady();
         if (!IsOpen)

@@ -28,6 +28,13 @@ internal static class RaylibInput
         {
             Engine.Input.AddScroll(wheel);
         }
+        if (Raylib.IsFileDropped())
+        {
+            foreach (string path in Raylib.GetDroppedFiles())
+            {
+                Engine.Input.AddDroppedFile(path);
+            }
+        }
         foreach ((Key key, KeyboardKey raylibKey) in s_keys)
         {
             FeedKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey), BetweenFramePresses.KeyPresses(raylibKey));

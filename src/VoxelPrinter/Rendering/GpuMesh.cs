@@ -28,6 +28,11 @@ internal sealed class GpuMesh : IDisposable
 
     public RlMesh GetChunk(int index) => m_chunks[index].Mesh;
 
+    /// <summary>Corners of the box around every vertex, in the mesh's own (engine) space.</summary>
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
     /// <summary>Brings the GPU copy up to date: nothing, a patch of the dirty range, or a full upload.</summary>
     public unsafe void Sync(Mesh mesh)
     {
@@ -47,6 +52,9 @@ internal sealed class GpuMesh : IDisposable
     private void Rebuild(Mesh mesh)
     {
         Dispose();
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
+        GrowBounds(mesh, 0, mesh.VertexCount);
         int[] triangles = mesh.Triangles;
         int start = 0;
         while (start < triangles.Length)
@@ -127,8 +135,24 @@ internal sealed class GpuMesh : IDisposable
         }
     }
 
+    // A patch may move vertices outwards (a block landing away from the others): the box only grows.
+    private void GrowBounds(Mesh mesh, int start, int end)
+    {
+        Vector3 min = BoundsMin;
+        Vector3 max = BoundsMax;
+        Vector3[] vertices = mesh.Vertices;
+        for (int i = start; i < end; i++)
+        {
+            min = Vector3.Min(min, vertices[i]);
+            max = Vector3.Max(max, vertices[i]);
+        }
+        BoundsMin = min;
+        BoundsMax = max;
+    }
+
     private unsafe void Patch(Mesh mesh, int start, int end)
     {
+        GrowBounds(mesh, start, end);
         foreach (Chunk chunk in m_chunks)
         {
             int from = Math.Max(start, chunk.Lo);

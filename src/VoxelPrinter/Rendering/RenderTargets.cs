@@ -6,25 +6,87 @@ namespace VoxelPrinter.Rendering;
 /// <summary>
 /// GPU targets of the engine's render textures, created on first use, recreated when the
 /// size changes and freed on request or at shutdown. The UI draws a camera's picture with
-/// <see cref="TryGetTexture"/>.
+/// <see cref="TryGetTexture"/> and tells with <see cref="NoteShown"/> how large it showed it:
+/// a target is made no larger than it was last shown (pixels nobody sees cost as much as
+/// any), and a texture the UI did not show in the last frame keeps its old picture.
 /// </summary>
 internal static class RenderTargets
 {
+    // Small enough targets for a tiny window would only blur more; at least this many pixels.
+    private const int MIN_SIDE = 64;
+
     private static readonly List<RenderTexture> s_live = new();
 
-    /// <summary>The GPU target for the texture, made or remade as needed.</summary>
+    /// <summary>The GPU target for the texture, made or remade as needed, at the size it was last shown.</summary>
     public static RenderTexture2D Acquire(RenderTexture texture)
     {
-        if (texture.HostHandle is GpuTarget existing && existing.Version == texture.Version && !texture.ReleaseRequested)
+        GpuTarget? existing = texture.HostHandle as GpuTarget;
+        (int width, int height) = WantedSize(texture, existing);
+        if (existing != null && existing.Version == texture.Version && !texture.ReleaseRequested
+            && existing.Target.Texture.Width == width && existing.Target.Texture.Height == height)
         {
             return existing.Target;
         }
+        float shownScale = existing?.ShownScale ?? 0f;
+        bool shown = existing?.Shown ?? true;
         Free(texture);
-        RenderTexture2D target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        texture.HostHandle = new GpuTarget(target, texture.Version);
+        texture.HostHandle = new GpuTarget(target, texture.Version) { ShownScale = shownScale, Shown = shown };
         s_live.Add(texture);
         return target;
+    }
+
+    /// <summary>
+    /// False when the UI did not show the texture in the last frame: its camera need not draw.
+    /// A texture not drawn into yet always needs its first picture.
+    /// </summary>
+    public static bool WasShown(RenderTexture texture) => texture.HostHandle is not GpuTarget target || target.Shown;
+
+    /// <summary>The UI showed the texture at this many screen pixels per texture pixel.</summary>
+    public static void NoteShown(RenderTexture texture, float scale)
+    {
+        if (texture.HostHandle is GpuTarget target)
+        {
+            target.ShowingScale = MathF.Max(target.ShowingScale, scale);
+            target.Showing = true;
+        }
+    }
+
+    /// <summary>After the UI is drawn: what it showed this frame is what the next frame's cameras draw for.</summary>
+    public static void EndFrame()
+    {
+        foreach (RenderTexture texture in s_live)
+        {
+            if (texture.HostHandle is GpuTarget target)
+            {
+                target.Shown = target.Showing;
+                if (target.Showing)
+                {
+                    target.ShownScale = target.ShowingScale;
+                }
+                target.Showing = false;
+                target.ShowingScale = 0f;
+            }
+        }
+    }
+
+    private static (int Width, int Height) WantedSize(RenderTexture texture, GpuTarget? existing)
+    {
+        float scale = existing?.ShownScale ?? 0f;
+        if (scale <= 0f || scale >= 1f)
+        {
+            return (texture.Width, texture.Height);
+        }
+        // Whole steps of 1/32 of the full size, so a view shown a pixel larger keeps its target;
+        // one scale for both sides keeps the picture's shape.
+        float least = (float)MIN_SIDE / Math.Max(1, Math.Min(texture.Width, texture.Height));
+        float step = MathF.Max(MathF.Ceiling(scale * 32f) / 32f, least);
+        if (step >= 1f)
+        {
+            return (texture.Width, texture.Height);
+        }
+        return ((int)MathF.Ceiling(texture.Width * step), (int)MathF.Ceiling(texture.Height * step));
     }
 
     /// <summary>The picture last drawn into the texture, if it has a GPU target.</summary>
@@ -70,5 +132,14 @@ internal static class RenderTargets
         s_live.Remove(texture);
     }
 
-    private sealed record GpuTarget(RenderTexture2D Target, int Version);
+    private sealed record GpuTarget(RenderTexture2D Target, int Version)
+    {
+        public float ShownScale { get; set; }
+
+        public bool Shown { get; set; }
+
+        public float ShowingScale { get; set; }
+
+        public bool Showing { get; set; }
+    }
 }

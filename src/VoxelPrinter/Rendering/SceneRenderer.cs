@@ -23,7 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private Shader m_instancedShader;
     private Material m_litMaterial;
     private Material m_instancedMaterial;
-    private Matrix4x4[] m_instanceBuffer = new Matrix4x4[256];
+    private readonly List<InstanceBatch> m_batches = new();
     private readonly List<Vector3> m_linePoints = new();
     private readonly int[] m_litLocations = new int[3];
     private readonly int[] m_instancedLocations = new int[3];
@@ -49,14 +49,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         SetLightUniforms();
         CollectCameras();
+        PrepareInstances();
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         foreach (Camera camera in m_cameras)
         {
-            if (camera.TargetTexture is RenderTexture texture)
+            // A picture the UI does not show (covered, or switched off) keeps its last frame.
+            if (camera.TargetTexture is RenderTexture texture && RenderTargets.WasShown(texture))
             {
                 RenderTexture2D target = RenderTargets.Acquire(texture);
                 Raylib.BeginTextureMode(target);
-                DrawCamera(camera, texture.Width, texture.Height);
+                DrawCamera(camera, target.Texture.Width, target.Texture.Height);
                 Raylib.EndTextureMode();
             }
         }
@@ -88,11 +90,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawCamera(Camera camera, int targetWidth, int targetHeight)
     {
-        Engine.Rect rect = camera.PixelRect;
-        int x = (int)MathF.Round(rect.X);
-        int y = (int)MathF.Round(rect.Y);
-        int w = (int)MathF.Round(rect.Width);
-        int h = (int)MathF.Round(rect.Height);
+        // The camera's rect over the target as drawn, which may be smaller than the texture it stands for.
+        Engine.Rect rect = camera.Rect;
+        int x = (int)MathF.Round(rect.X * targetWidth);
+        int y = (int)MathF.Round(rect.Y * targetHeight);
+        int w = (int)MathF.Round(rect.Width * targetWidth);
+        int h = (int)MathF.Round(rect.Height * targetHeight);
         if (w <= 0 || h <= 0)
         {
             return;
@@ -102,17 +105,24 @@ internal sealed class SceneRenderer : IDisposable
         int sy = Math.Clamp(y, 0, targetHeight);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(sx, sy, Math.Clamp(x + w, 0, targetWidth) - sx, Math.Clamp(y + h, 0, targetHeight) - sy);
+        // The sky and solid models cover what is behind them: blending them would only cost.
+        SetBlending(false);
         Clear(camera, x, y, w, h, targetHeight);
 
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.SetMatrixProjection(RaylibSpace.ProjectionMatrix(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(RaylibSpace.ViewMatrix(camera.WorldToCameraMatrix));
+        Matrix4x4 projection = camera.ProjectionMatrix;
+        Matrix4x4 view = camera.WorldToCameraMatrix;
+        Rlgl.SetMatrixProjection(RaylibSpace.ProjectionMatrix(projection));
+        Rlgl.SetMatrixModelView(RaylibSpace.ViewMatrix(view));
         Rlgl.EnableDepthTest();
+        Frustum frustum = Frustum.FromWorldToClip(view * projection);
 
-        DrawMeshes(camera);
-        DrawInstances(camera);
+        DrawMeshes(camera, frustum);
+        DrawInstances(camera, frustum);
+        Rlgl.DrawRenderBatchActive();
+        SetBlending(true);
         DrawLines(camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -151,7 +161,28 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private unsafe void DrawMeshes(Camera camera)
+    private bool m_blending = true;
+
+    // rlgl switches blending at once, so whatever is batched is drawn first.
+    private void SetBlending(bool on)
+    {
+        if (on == m_blending)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+        m_blending = on;
+    }
+
+    private unsafe void DrawMeshes(Camera camera, in Frustum frustum)
     {
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.AllEnabled;
         for (int i = 0; i < renderers.Count; i++)
@@ -171,8 +202,15 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(renderer.EffectiveColor);
-            Matrix4x4 model = RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+            Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+            if (!frustum.MayShow(world, gpu.BoundsMin, gpu.BoundsMax))
+            {
+                continue;
+            }
+            Color color = renderer.EffectiveColor;
+            SetBlending(color.A < 1f);
+            m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
+            Matrix4x4 model = RaylibSpace.ModelMatrix(world);
             for (int c = 0; c < gpu.ChunkCount; c++)
             {
                 Raylib.DrawMesh(gpu.GetChunk(c), m_litMaterial, model);
@@ -180,14 +218,28 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawInstances(Camera camera)
+    /// <summary>Raylib matrices of every instance set, made once a frame for all cameras, with the box around them.</summary>
+    private void PrepareInstances()
     {
         IReadOnlyList<CubeInstances> sets = CubeInstances.AllEnabled;
+        while (m_batches.Count < sets.Count)
+        {
+            m_batches.Add(new InstanceBatch());
+        }
         for (int i = 0; i < sets.Count; i++)
         {
+            m_batches[i].Fill(sets[i]);
+        }
+    }
+
+    private unsafe void DrawInstances(Camera camera, in Frustum frustum)
+    {
+        IReadOnlyList<CubeInstances> sets = CubeInstances.AllEnabled;
+        for (int i = 0; i < sets.Count && i < m_batches.Count; i++)
+        {
             CubeInstances set = sets[i];
-            int count = set.Count;
-            if (count == 0 || !camera.DrawsLayer(set.Layer))
+            InstanceBatch batch = m_batches[i];
+            if (batch.Count == 0 || !camera.DrawsLayer(set.Layer))
             {
                 continue;
             }
@@ -196,28 +248,20 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (m_instanceBuffer.Length < count)
+            Vector3 meshReach = Vector3.Max(Vector3.Abs(gpu.BoundsMin), Vector3.Abs(gpu.BoundsMax));
+            float reach = batch.AxisReach * MathF.Max(meshReach.X, MathF.Max(meshReach.Y, meshReach.Z));
+            if (!frustum.MayShow(batch.Centre, batch.Extent + new Vector3(reach)))
             {
-                m_instanceBuffer = new Matrix4x4[Math.Max(count, m_instanceBuffer.Length * 2)];
+                continue;
             }
-            ReadOnlySpan<Matrix4x4> matrices = set.Matrices;
-            ReadOnlySpan<Engine.Color32> colors = set.Colors;
-            for (int k = 0; k < count; k++)
-            {
-                Matrix4x4 m = RaylibSpace.ModelMatrix(matrices[k]);
-                // The bottom row of a model matrix is (0, 0, 0, 1): it carries the colour.
-                Engine.Color32 c = colors[k];
-                m.M41 = c.R / 255f;
-                m.M42 = c.G / 255f;
-                m.M43 = c.B / 255f;
-                m_instanceBuffer[k] = m;
-            }
-            m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(set.EffectiveColor);
-            fixed (Matrix4x4* buffer = m_instanceBuffer)
+            Color color = set.EffectiveColor;
+            SetBlending(color.A < 1f);
+            m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
+            fixed (Matrix4x4* buffer = batch.Matrices)
             {
                 for (int c = 0; c < gpu.ChunkCount; c++)
                 {
-                    Raylib.DrawMeshInstanced(gpu.GetChunk(c), m_instancedMaterial, buffer, count);
+                    Raylib.DrawMeshInstanced(gpu.GetChunk(c), m_instancedMaterial, buffer, batch.Count);
                 }
             }
         }

@@ -8,6 +8,40 @@ internal static class Screenshot
 {
     public const string FOLDER = "screenshots";
 
+    /// <summary>
+    /// Why no file can be written at <paramref name="path"/>, or null when one can; checked before
+    /// the run so a long run does not end without its picture.
+    /// </summary>
+    public static string? CheckTarget(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            if (Directory.Exists(full))
+            {
+                return "The screenshot cannot be written to '" + full + "': it is a folder.";
+            }
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "The screenshot cannot be written to '" + full + "': " + e.Message;
+        }
+    }
+
     /// <summary>Saves the frame as a time-stamped PNG in the data folder's screenshots folder; returns its name, or null.</summary>
     public static string? SaveTimestamped(string dataFolder, DateTime now)
     {
@@ -25,17 +59,10 @@ internal static class Screenshot
     public static bool Save(string path)
     {
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        try
+        string? problem = CheckTarget(full);
+        if (problem != null)
         {
-            if (folder != null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("The screenshot could not be written to '" + full + "': " + e.Message);
+            Log.Error(problem);
             return false;
         }
         Rlgl.DrawRenderBatchActive();

@@ -38,8 +38,10 @@ internal static class UiRenderer
         UiFonts.BeginFrame();
         UiTextures.BeginFrame();
         float screenHeight = Engine.Display.Height;
-        foreach (Engine.UIDrawItem item in Engine.UISystem.BuildDrawList())
+        IReadOnlyList<Engine.UIDrawItem> items = Engine.UISystem.BuildDrawList();
+        for (int i = FirstUncovered(items); i < items.Count; i++)
         {
+            Engine.UIDrawItem item = items[i];
             if (item.Alpha <= 0f || (item.Color.A <= 0f && item.Graphic.ShadowColor.A <= 0f && item.Graphic.OutlineColor.A <= 0f))
             {
                 continue;
@@ -75,6 +77,48 @@ internal static class UiRenderer
             }
         }
         SetClip(null);
+        RenderTargets.EndFrame();
+    }
+
+    /// <summary>
+    /// Where drawing starts: at the last opaque rectangle that covers the whole screen (a
+    /// full-screen page), since everything drawn before it would be painted over.
+    /// </summary>
+    private static int FirstUncovered(IReadOnlyList<Engine.UIDrawItem> items)
+    {
+        float width = Engine.Display.Width;
+        float height = Engine.Display.Height;
+        for (int i = items.Count - 1; i > 0; i--)
+        {
+            Engine.UIDrawItem item = items[i];
+            Engine.Rect r = item.Rect;
+            if (r.X > 0f || r.Y > 0f || r.XMax < width || r.YMax < height || item.Color.A < 1f)
+            {
+                continue;
+            }
+            if (item.HasClip && (item.Clip.X > 0f || item.Clip.Y > 0f || item.Clip.XMax < width || item.Clip.YMax < height))
+            {
+                continue;
+            }
+            if (item.Graphic is Engine.Image image && IsOpaqueRectangle(image))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    private static bool IsOpaqueRectangle(Engine.Image image)
+    {
+        if (image.Type == Engine.ImageType.FILLED && image.FillAmount < 1f)
+        {
+            return false;
+        }
+        if (image.Sprite == null)
+        {
+            return image.Shape == Engine.ImageShape.RECTANGLE;
+        }
+        return !image.PreserveAspect && UiTextures.IsOpaque(image.Sprite);
     }
 
     public static void Unload()
@@ -160,6 +204,10 @@ internal static class UiRenderer
         float h = texture.Height;
         // Render targets store rows bottom-up: a negative source height draws them upright.
         var source = new Rectangle(uv.X * w, uv.Y * h, uv.Width * w, -uv.Height * h);
+        if (uv.Width > 0f && uv.Height > 0f)
+        {
+            RenderTargets.NoteShown(raw.Texture, MathF.Max(rect.Width / (uv.Width * raw.Texture.Width), rect.Height / (uv.Height * raw.Texture.Height)));
+        }
         Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, UiShapes.ToRaylib(item.Color));
     }
 

@@ -15,6 +15,7 @@ internal static class UiTextures
     private static readonly Dictionary<Engine.Sprite, Entry> s_textures = new(ReferenceEqualityComparer.Instance);
     private static readonly HashSet<string> s_reported = new();
     private static readonly HashSet<Engine.Sprite> s_failed = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Engine.Sprite, (int Version, bool Opaque)> s_opaque = new(ReferenceEqualityComparer.Instance);
     private static string s_contentDirectory = "";
     private static long s_frame;
 
@@ -46,6 +47,27 @@ internal static class UiTextures
         s_textures.Clear();
         s_reported.Clear();
         s_failed.Clear();
+        s_opaque.Clear();
+    }
+
+    /// <summary>True for pixels made in code with no see-through pixel; a file counts as see-through.</summary>
+    public static bool IsOpaque(Engine.Sprite sprite)
+    {
+        if (!sprite.IsGenerated)
+        {
+            return false;
+        }
+        if (s_opaque.TryGetValue(sprite, out (int Version, bool Opaque) known) && known.Version == sprite.Version)
+        {
+            return known.Opaque;
+        }
+        bool opaque = true;
+        foreach (Engine.Color32 pixel in sprite.Pixels)
+        {
+            opaque &= pixel.A == 255;
+        }
+        s_opaque[sprite] = (sprite.Version, opaque);
+        return opaque;
     }
 
     /// <summary>The sprite's texture, or null when its file cannot be read (reported once).</summary>

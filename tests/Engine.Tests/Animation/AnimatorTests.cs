@@ -11,6 +11,7 @@ public class AnimatorTests : WorldTest
     [InlineData("", 0)]
     [InlineData("a", unchecked((int)0xE8B7BE43))]
     [InlineData("Base Layer.Intro", unchecked((int)0x5E88A5A6))]
+    [InlineData("Düse", unchecked((int)0xFA27F0EA))] // two-byte UTF-8
     public void StringToHashIsCrc32OfUtf8(string text, int expected)
     {
         Assert.Equal(expected, Animator.StringToHash(text));

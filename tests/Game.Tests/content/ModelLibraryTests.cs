@@ -77,17 +77,18 @@ public sealed class ModelLibraryTests : IDisposable
 
         var catalog = library.InCatalogOrder(balance);
 
-        Assert.True(catalog.Count >= 12, $"{catalog.Count} models");
+        Assert.True(catalog.Count >= 24, $"{catalog.Count} models");
         Assert.Equal(library.Count, catalog.Count);
         Assert.Equal("car", catalog[0].Id);
         Assert.InRange(catalog[0].Blocks.Count, 30, 50);
-        Assert.True(catalog[^1].Blocks.Count >= 600, $"last model has {catalog[^1].Blocks.Count} blocks");
+        Assert.InRange(catalog[^1].Blocks.Count, 1400, 1800);
         Assert.Equal(catalog.Count - 1, balance.Object.Cap);
         Assert.All(catalog, m =>
         {
-            Assert.InRange(m.Blocks.Count, 30, 900);
-            Assert.InRange(m.FirstTimeAward, m.Award + 1, long.MaxValue);
-            Assert.InRange(Math.Max(m.Width, Math.Max(m.Height, m.Depth)), 1, 24);
+            Assert.InRange(m.Blocks.Count, 30, 1800);
+            // The rule a player's model is paid by is the rule of the built-in ones.
+            Assert.Equal((ModelAwards.Award(m.Blocks.Count), ModelAwards.FirstAward(m.Blocks.Count)), (m.Award, m.FirstTimeAward));
+            Assert.InRange(Math.Max(m.Width, Math.Max(m.Height, m.Depth)), 1, PlayerModels.MAX_EXTENT);
         });
         // Bigger models come later and pay more.
         for (var i = 1; i < catalog.Count; i++)

@@ -28,8 +28,8 @@ public class VoxFileReaderTests
         }, model.Blocks);
         Assert.Equal("hot_air-balloon", model.Id);
         Assert.Equal("Hot Air Balloon", model.Name);
-        Assert.Equal(2 * VoxFileReader.DEFAULT_COINS_PER_BLOCK, model.Award);
-        Assert.Equal(2 * VoxFileReader.DEFAULT_COINS_PER_BLOCK * VoxFileReader.DEFAULT_FIRST_AWARD_FACTOR, model.FirstTimeAward);
+        Assert.Equal(ModelAwards.Award(2), model.Award);
+        Assert.Equal(ModelAwards.FirstAward(2), model.FirstTimeAward);
     }
 
     [Theory]

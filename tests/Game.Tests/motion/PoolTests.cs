@@ -125,6 +125,25 @@ public class PoolTests : WorldTest
         Assert.Null(pool.GetElement<Marker>());
     }
 
+    private sealed class Unrelated : Component
+    {
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AskingForATypeTheCopiesLackKeepsEveryIdleCopy(bool dynamicSize)
+    {
+        var pool = new Pool(dynamicSize, m_template, 3, m_parent);
+        Assert.Null(pool.GetElement<Unrelated>());
+        int idle = dynamicSize ? 4 : 3;
+        Assert.Equal(idle, pool.Count);
+        Assert.All(m_parent.Children, child => Assert.False(child.SceneObject.ActiveSelf));
+        var handed = Enumerable.Range(0, 3).Select(_ => pool.GetElement<Marker>()).ToList();
+        Assert.All(handed, m => Assert.NotNull(m));
+        Assert.Equal(3, handed.Distinct().Count());
+    }
+
     [Fact]
     public void ComponentLookupFallsBackToTheParents()
     {

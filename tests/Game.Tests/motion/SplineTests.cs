@@ -137,6 +137,15 @@ public class SplineTests : WorldTest
     }
 
     [Fact]
+    public async Task LengthOfARangeNarrowerThanTheFloatStepAtItEnds()
+    {
+        Spline spline = DefaultSpline();
+        // A float t near 0.3 does not move by a step of 1e-8; the sampling must still end.
+        float length = await Task.Run(() => spline.GetLengthApproximately(0.3f, 0.300001f, 100f)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.InRange(length, 0f, 1e-4f);
+    }
+
+    [Fact]
     public void LengthOfACurvedPathIsMoreThanItsChord()
     {
         Spline spline = MakeSpline(new Vector3[] { new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0) });

@@ -53,7 +53,7 @@ public class PrinterTests : WorldTest
             (1, "money 0"),
             (40, "block 0"),
             (105, "block 50"),
-            (138 + 96, "award label 100"),
+            (138 + 96, "award label 500"),
             (138 + 96 + 64, "new model 0"),
             (138 + 96 + 64, "money 500"),
             (298 + 65 + 65 + 96, "award label 100"),

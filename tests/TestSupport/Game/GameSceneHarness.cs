@@ -58,6 +58,15 @@ public static class GameSceneHarness
 
     public static long Money => SimpleBank.Instance!.Money;
 
+    /// <summary>Presses a key for one frame and releases it in the next.</summary>
+    public static void TapKey(Key key)
+    {
+        Input.SetKey(key, true);
+        World.Step(1f / 60f);
+        Input.SetKey(key, false);
+        World.Step(1f / 60f);
+    }
+
     /// <summary>Presses and releases the primary pointer at the centre of the control on screen.</summary>
     public static void Tap(Component control)
     {

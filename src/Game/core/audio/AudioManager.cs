@@ -8,9 +8,14 @@ namespace TXAudio;
 
 // Plays sounds on numbered channels, one per mixer group in the mixer's order. The music and
 // effects switches choose one of four snapshots, so a switch silences its groups without
-// stopping what plays; both switches live in the "Audio" bucket.
+// stopping what plays; both switches live in the "Audio" bucket. The player's music and effects
+// volumes (stored settings, "audio_music_volume" and "audio_sfx_volume", 0 to 1) set the level
+// of the groups the snapshot leaves on.
 public class AudioManager
 {
+    public const string MUSIC_VOLUME_KEY = "audio_music_volume";
+    public const string SFX_VOLUME_KEY = "audio_sfx_volume";
+
     public const int CHANNEL_ONESHOT = -1;
     public const int CHANNEL_MASTER = 0;
     public const int CHANNEL_MUSIC = 1;
@@ -30,6 +35,8 @@ public class AudioManager
     private readonly List<AudioChannel> m_channels = new();
     private bool m_sfxEnabled = true;
     private bool m_musicEnabled = true;
+    private float m_musicVolume = 1f;
+    private float m_sfxVolume = 1f;
 
     public void Initialise(IDelegate? del)
     {
@@ -42,6 +49,8 @@ public class AudioManager
         Canopy.CoreAccess? core = Canopy.Instance.Core;
         m_musicEnabled = core?.GetBool(BucketAudio.MUSIC_ENABLED, true) ?? true;
         m_sfxEnabled = core?.GetBool(BucketAudio.SFX_ENABLED, true) ?? true;
+        m_musicVolume = Math.Clamp(StoredSettings.GetFloat(MUSIC_VOLUME_KEY, 1f), 0f, 1f);
+        m_sfxVolume = Math.Clamp(StoredSettings.GetFloat(SFX_VOLUME_KEY, 1f), 0f, 1f);
         UpdateChannels();
     }
 
@@ -68,6 +77,33 @@ public class AudioManager
     }
 
     public void SetMusicEnable(bool enable) => MusicEnabled = enable;
+
+    /// <summary>The music level, 0 to 1; stored at once, saved at the next save point.</summary>
+    public float MusicVolume
+    {
+        get => m_musicVolume;
+        set
+        {
+            m_musicVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+            StoredSettings.SetFloat(MUSIC_VOLUME_KEY, m_musicVolume);
+            UpdateChannels();
+        }
+    }
+
+    /// <summary>The effects level, 0 to 1.</summary>
+    public float SFXVolume
+    {
+        get => m_sfxVolume;
+        set
+        {
+            m_sfxVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+            StoredSettings.SetFloat(SFX_VOLUME_KEY, m_sfxVolume);
+            UpdateChannels();
+        }
+    }
+
+    /// <summary>A level from 0 to 1 as mixer decibels (silence below a hundredth).</summary>
+    public static float LevelToDecibels(float level) => level <= 0.01f ? AudioMixer.MIN_DB : 20f * MathF.Log10(level);
 
     public AudioSoundList? AudioSoundList => m_delegate?.GetAudioSoundList();
 
@@ -180,6 +216,18 @@ public class AudioManager
             _ => m_delegate.GetNoneSnapshot(),
         };
         snapshot?.TransitionTo(0f);
+        AudioMixer? mixer = m_delegate.GetAudioMixer();
+        if (mixer != null)
+        {
+            if (m_musicEnabled)
+            {
+                mixer.SetFloat(GameAudioMixer.MUSIC_VOLUME, LevelToDecibels(m_musicVolume));
+            }
+            if (m_sfxEnabled)
+            {
+                mixer.SetFloat(GameAudioMixer.SFX_VOLUME, LevelToDecibels(m_sfxVolume));
+            }
+        }
     }
 
     private void SaveSwitches()

@@ -28,7 +28,8 @@ public class HapticsDesktop : HapticsBase
     public override void Trigger(int type)
     {
         (float degrees, float seconds) = type >= 0 && type < s_nudges.Length ? s_nudges[type] : s_nudges[(int)HapticsManager.HapticType.LIGHT];
-        Camera? camera = Camera.Main;
+        // Reduce motion: no shake, whatever the haptics switch says.
+        Camera? camera = TXCore.GameSettings.ReduceMotion ? null : Camera.Main;
         m_nudges.Add(new HapticNudge((HapticsManager.HapticType)type, degrees, seconds, camera != null));
         if (camera != null)
         {

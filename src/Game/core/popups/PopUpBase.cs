@@ -71,9 +71,9 @@ public class PopUpBase : BaseBehaviour
     public void Close()
     {
         PlayCloseSound();
-        if (m_uiAnimator != null && m_uiAnimator.HasAnimationStateWithName(OUTRO_STATE))
+        // A disabled animator or an inactive popup plays nothing and would never call back: close now.
+        if (m_uiAnimator != null && m_uiAnimator.CanPlay(OUTRO_STATE))
         {
-            // A disabled animator or an inactive popup plays nothing and the popup stays open.
             m_uiAnimator.PlayAnimation(OUTRO_STATE, CloseNow);
             return;
         }

@@ -49,10 +49,13 @@ public abstract class BucketBase
         }
     }
 
-    public string BuildCompressedData()
+    public string BuildCompressedData() => BuildCompressedData(m_data, GetBucketKey());
+
+    /// <summary>The stored text of a bucket holding <paramref name="data"/>: the compressed document.</summary>
+    public static string BuildCompressedData(Dictionary<string, object?> data, string bucketKey)
     {
-        string json = JsonSerializer.JsonEncode(m_data)
-            ?? throw new InvalidOperationException($"Bucket {GetBucketKey()} holds a value that has no JSON form");
+        string json = JsonSerializer.JsonEncode(data)
+            ?? throw new InvalidOperationException($"Bucket {bucketKey} holds a value that has no JSON form");
         var document = new Dictionary<string, object?>
         {
             [MEMBER_VERSION] = Engine.Application.Version,

@@ -32,14 +32,23 @@ public static class GameScene
     /// <summary>The content folder next to the executable.</summary>
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// The folder of the player's own models (the data folder's "models"), set by the host; null
+    /// (tests, bench runs) means the built-in models only.
+    /// </summary>
+    public static string? PlayerModelDirectory { get; set; }
+
     public static void Build()
     {
         string content = ContentDirectory;
         BalanceFile balance = BalanceFile.Load(Path.Combine(content, "balance.json"), "content/balance.json");
         IReadOnlyList<VoxelModelData> models = ModelLibrary.Load(Path.Combine(content, "models"), "content/models").InCatalogOrder(balance);
-        Build(balance, models);
+        PlayerModels player = PlayerModelDirectory != null ? PlayerModels.Load(PlayerModelDirectory) : PlayerModels.None;
+        player.Report();
+        Build(balance, models.Concat(player.Models).ToArray());
     }
 
+    /// <param name="models">the balance file's models in its order, then the player's own</param>
     public static void Build(BalanceFile balance, IReadOnlyList<VoxelModelData> models)
     {
         RenderSettings.AmbientLight = new Color(0.50f, 0.53f, 0.58f, 1f);
@@ -58,6 +67,8 @@ public static class GameScene
         UpgradeManager upgrades = managers.AddComponent<UpgradeManager>();
         upgrades.m_speedSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Speed);
         upgrades.m_objectSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Object);
+        // The player's models follow the built-in ones: the model upgrade reaches them too.
+        upgrades.m_objectSettings.cap += Math.Max(0, models.Count - balance.Models.Count);
         upgrades.m_pritnerSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Printer);
         upgrades.m_highestLevels = new[] { int.MaxValue, models.Count - 1, PRINTER_COUNT - 1 };
         managers.AddComponent<SimpleBank>();

@@ -72,10 +72,16 @@ internal sealed class GameScreenBuilder
         m_layout.m_landscapeSize = new Vector2(LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
         Transform f = frame.Transform;
 
+        // The menu's layers lie over the whole screen, frame and all.
+        PauseMenu menu = MenuBuilder.Build(root.Transform);
+        root.AddComponent<PlayStatistics>().m_printers = m_printers;
+        root.AddComponent<SaveFileDrop>();
+        root.AddComponent<MenuStartPage>().m_menu = menu;
+
         BuildPrinterViews(f);
         BuildCoinLabel(f);
         SceneObject catalogScreen = BuildCatalogScreen(f, screen);
-        BuildTopBar(f, catalogScreen);
+        BuildTopBar(f, catalogScreen, menu);
         BuildQueue(f);
         BuildProgress(f);
         BuildSpeedDial(f);
@@ -161,7 +167,7 @@ internal sealed class GameScreenBuilder
         UiKit.Icon("Coin", label.Transform, -34f, 20f, 70f, IconSprites.Coin, Color.White);
     }
 
-    private void BuildTopBar(Transform parent, SceneObject catalogScreen)
+    private void BuildTopBar(Transform parent, SceneObject catalogScreen, PauseMenu menu)
     {
         Image bar = UiKit.Panel("Top Bar", parent, MARGIN, MARGIN, WIDTH - 2f * MARGIN, 140f);
         Lay(bar.SceneObject, COLUMN_X, MARGIN, true);
@@ -179,17 +185,15 @@ internal sealed class GameScreenBuilder
         button.OnClick.AddListener(catalogButton, b => b.CatalogButtonPressed());
         AddShortcut(button, Key.C, false).m_blockedWhileActive = catalogScreen;
 
-        // A small menu button opens the template gallery (G on the keyboard).
-        Button gallery = UiKit.Button("Gallery Button", bar.Transform, WIDTH - 2f * MARGIN - 268f - 120f, 18f, 104f, 104f, GameLook.BED);
-        gallery.TargetGraphic!.ShadowColor = Color.Clear;
+        // A small menu button opens the menu over the paused game, as Esc does on the bare HUD.
+        Button menuButton = UiKit.Button("Menu Button", bar.Transform, WIDTH - 2f * MARGIN - 268f - 120f, 18f, 104f, 104f, GameLook.BED);
+        menuButton.TargetGraphic!.ShadowColor = Color.Clear;
         for (int i = 0; i < 3; i++)
         {
-            UiKit.Shape("Line", gallery.Transform, 28f, 30f + i * 19f, 48f, 8f, ImageShape.ROUNDED_RECTANGLE, GameLook.METAL).CornerRadius = 4f;
+            UiKit.Shape("Line", menuButton.Transform, 28f, 30f + i * 19f, 48f, 8f, ImageShape.ROUNDED_RECTANGLE, GameLook.METAL).CornerRadius = 4f;
         }
-        // The game's managers survive scene changes, so the gallery is a fresh start of its own
-        // scene (progress saved on the way) rather than a switch that would leave them behind.
-        gallery.OnClick.AddListener(() => World.RequestRestart(GalleryScene.NAME));
-        AddShortcut(gallery, Key.G, false);
+        menuButton.OnClick.AddListener(menu, m => m.Open());
+        menuButton.AddComponent<EscapeButton>().m_button = menuButton;
 
         // The catalog's own close button works the same switch.
         Button close = catalogScreen.Transform.Find("Header/Close")!.SceneObject.GetComponent<Button>()!;

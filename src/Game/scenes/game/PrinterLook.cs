@@ -22,7 +22,8 @@ public static class PrinterLook
         Box("Bed Edge", body, new Vector3(0f, -1.4f, 0f), new Vector3(BED_SIZE + 1.2f, 0.8f, BED_SIZE + 1.2f), GameLook.METAL);
         AddGrid(body);
         Vector3 pivot = new(ARM_OFFSET.X, 0f, ARM_OFFSET.Z);
-        Box("Post", body, pivot + new Vector3(0f, POST_HEIGHT * 0.5f, 0f), new Vector3(1.6f, POST_HEIGHT, 1.6f), GameLook.METAL);
+        SceneObject post = Box("Post", body, pivot + new Vector3(0f, POST_HEIGHT * 0.5f, 0f), new Vector3(1.6f, POST_HEIGHT, 1.6f), GameLook.METAL);
+        post.AddComponent<TelescopicPost>().m_arm = printer.m_arm!.Transform;
         Box("Post Foot", body, pivot + new Vector3(0f, 0.4f, 0f), new Vector3(3.4f, 0.8f, 3.4f), GameLook.METAL);
 
         Transform arm = printer.m_arm!.Transform;

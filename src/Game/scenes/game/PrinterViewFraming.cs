@@ -3,13 +3,14 @@ using Engine;
 
 /// <summary>
 /// Frames a printer's view around the model it prints: when a new model starts, the camera
-/// glides along its viewing direction until the model, and the head above it, fill the view.
+/// glides along its viewing direction until the model fills most of the view, small or large,
+/// with a little room above it for the print head.
 /// </summary>
 public class PrinterViewFraming : Component
 {
-    private const float HEAD_CLEARANCE = 7f;
-    private const float MARGIN = 1.12f;
-    private const float MIN_RADIUS = 7f;
+    private const float HEAD_ROOM = 2.5f;
+    private const float MARGIN = 0.95f;
+    private const float MIN_RADIUS = 3.5f;
     private const float GLIDE_RATE = 2.5f;
 
     internal Printer? m_printer;
@@ -61,10 +62,11 @@ public class PrinterViewFraming : Component
             halfWidth = MathF.Max(halfWidth, MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) + 0.5f);
             top = MathF.Max(top, p.Y + 0.5f);
         }
-        float height = top + HEAD_CLEARANCE;
+        float height = top + HEAD_ROOM;
+        // The sphere around the model's box: the box inside it covers most of the picture.
         float radius = MathF.Max(MIN_RADIUS, MathF.Sqrt(halfWidth * halfWidth * 2f + height * height * 0.25f));
         float distance = radius * MARGIN / MathF.Sin(m_camera!.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        m_targetLook = origin + new Vector3(0f, height * 0.42f, 0f);
+        m_targetLook = origin + new Vector3(0f, height * 0.45f, 0f);
         m_targetPosition = m_targetLook + m_direction * distance;
         if (!m_hasTarget)
         {

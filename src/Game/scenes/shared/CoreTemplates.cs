@@ -65,6 +65,21 @@ public static class CoreTemplates
             .Scale(1f, HIDDEN_SCALE, Easing.EASE_IN, scaledChildPath)
             .Fade(1f, 0f));
         controller.BaseLayer.DefaultState = intro;
+        UIAnimator.SetFadeOnlyTwin(controller, BuildFadeOnly(name, scaledChildPath));
+        return controller;
+    }
+
+    // The same states for reduce motion: the scaled child stays at full size, only the fade plays.
+    private static AnimatorController BuildFadeOnly(string name, string scaledChildPath)
+    {
+        var controller = new AnimatorController(name + " (fade only)");
+        AnimatorState intro = controller.AddState(INTRO_STATE, new AnimationClip(INTRO_STATE, ANIMATION_TIME)
+            .Scale(1f, 1f, Easing.LINEAR, scaledChildPath)
+            .Fade(0f, 1f));
+        controller.AddState(OUTRO_STATE, new AnimationClip(OUTRO_STATE, ANIMATION_TIME)
+            .Scale(1f, 1f, Easing.LINEAR, scaledChildPath)
+            .Fade(1f, 0f));
+        controller.BaseLayer.DefaultState = intro;
         return controller;
     }
 

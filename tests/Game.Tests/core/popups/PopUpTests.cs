@@ -77,19 +77,30 @@ public class PopUpTests : StartUpTest
         Assert.Equal(0, PopUpBase.NumPopupsActive());
     }
 
-    [Fact]
-    public void APopUpWhoseAnimatorIsOffStaysOpenOnClose()
+    [Theory]
+    [InlineData("animator off")]
+    [InlineData("popup hidden")]
+    public void APopUpThatCannotPlayItsOutroClosesAtOnceAndCallsBack(string variant)
     {
         Boot();
-        PopUpInfo popup = ShowInfo();
+        int callbacks = 0;
+        PopUpInfo popup = ShowInfo(() => callbacks++);
         Step();
-        popup.GetComponent<UIAnimator>()!.StopAnimator();
+        if (variant == "animator off")
+        {
+            popup.GetComponent<UIAnimator>()!.StopAnimator();
+        }
+        else
+        {
+            popup.SceneObject.SetActive(false);
+        }
 
         popup.Close();
-        StepSeconds(0.5f);
+        Step();
 
-        Assert.True(popup.SceneObject.IsAlive());
-        Assert.Equal(1, PopUpBase.NumPopupsActive());
+        Assert.Equal(1, callbacks);
+        Assert.False(popup.SceneObject.IsAlive());
+        Assert.Equal(0, PopUpBase.NumPopupsActive());
     }
 
     [Fact]

@@ -132,14 +132,16 @@ public class GallerySceneTests : WorldTest
     private static Button FindButton(string name) => World.FindObjectsOfType<Button>().Single(b => b.Name == name);
 
     [Fact]
-    public void TheGameScreensMenuButtonOpensTheGalleryWhichReloadsAndGoesBack()
+    public void TheGameMenusGalleryEntryOpensTheGalleryWhichReloadsAndGoesBack()
     {
         SceneManager.LoadSceneNow(GameScene.NAME);
         StepSeconds(0.5f);
         Bootstrap first = Bootstrap.Instance!;
         World.FindObjectOfType<TXGameplay.SimpleBank>()!.AddMoney(500);
 
-        Assert.True(FindButton("Gallery Button").Press());
+        Assert.True(FindButton("Menu Button").Press());
+        Step();
+        Assert.True(FindButton("Template gallery").Press());
         StepSeconds(1f);
         Assert.Equal(GalleryScene.NAME, SceneManager.GetActiveScene().Name);
         // The gallery is a fresh start of its own scene: new core services, no game managers left behind.

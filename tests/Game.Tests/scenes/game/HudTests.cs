@@ -228,5 +228,32 @@ public sealed class HudTests : WorldTest
         Assert.Equal(0f, dial.SpeedBoost);
     }
 
+    [Fact]
+    public void TheFlyingLabelShowsWhatEachFinishedModelPays()
+    {
+        SetLevel(UpgradeManager.UpgradeType.SPEED, 3);
+        Boot();
+        Text label = Find<CoinAwardedScript>().m_textAmount!;
+        StepUntil(() => PrintingAt(0).VoxelObject != null);
+        VoxelObject first = PrintingAt(0).VoxelObject!;
+        Assert.NotEqual(first.printAward, first.firstTimePrintAward);
+        var paid = new List<long>();
+        var shown = new List<string>();
+        long before = Money;
+        StepUntil(() =>
+        {
+            if (Money != before)
+            {
+                paid.Add(Money - before);
+                shown.Add(label.Value);
+                before = Money;
+            }
+            return paid.Count == 2;
+        }, 400f);
+        // The first print of a model pays its first-time award, the next one the normal award.
+        Assert.Equal(new long[] { first.firstTimePrintAward, first.printAward }, paid);
+        Assert.Equal(paid.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)), shown);
+    }
+
     private static Printer PrintingAt(int index) => Find<PrinterManager>().m_printers[index].GetComponent<Printer>()!;
 }

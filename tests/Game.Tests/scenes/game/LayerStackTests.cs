@@ -8,14 +8,6 @@ namespace Game.Tests.GameFlow;
 
 public sealed class LayerStackTests : WorldTest
 {
-    private static void TapKey(Key key)
-    {
-        Input.SetKey(key, true);
-        World.Step(FRAME);
-        Input.SetKey(key, false);
-        World.Step(FRAME);
-    }
-
     private static SceneObject Catalog => Find<CatalogButton>().m_CatalogScreen!;
 
     private static PopUpInfo ShowInfo()

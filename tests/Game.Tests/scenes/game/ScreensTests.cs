@@ -17,7 +17,8 @@ public sealed class ScreensTests : WorldTest
         GameplayEvents.SendNewPrintObjectEvent(3);
         Assert.True(panel.SceneObject.ActiveSelf);
         Assert.Equal("Duck", panel.m_objectName!.Value);
-        Assert.Equal("+ 1,230", panel.m_rewardText!.Value);
+        // The panel shows what a first print of the duck pays.
+        Assert.Equal("+ 717", panel.m_rewardText!.Value);
         Transform copy = panel.m_newObjectAttachPoint!.Transform.GetChild(0);
         Assert.Equal(NewPrintScreen.MODEL_LAYER, copy.SceneObject.Layer);
         Assert.All(copy.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(NewPrintScreen.MODEL_LAYER, r.Layer));
@@ -37,6 +38,21 @@ public sealed class ScreensTests : WorldTest
         // Once hidden, the next new model is presented again.
         GameplayEvents.SendNewPrintObjectEvent(4);
         Assert.Equal("Rocket", panel.m_objectName!.Value);
+    }
+
+    [Fact]
+    public void APanelWithoutItsModelPointStillShowsItsTextForTheWholeTime()
+    {
+        Boot();
+        NewPrintScreen panel = Find<NewPrintScreen>();
+        panel.m_newObjectAttachPoint = null;
+
+        GameplayEvents.SendNewPrintObjectEvent(3);
+        StepSeconds(1f);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("Duck", panel.m_objectName!.Value);
+        StepSeconds(2.5f);
+        Assert.False(panel.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using TXCore;
+using TXGameplay;
+
+/// <summary>
+/// Counts what the statistics page shows: time played (real time while the game has focus),
+/// blocks placed, prints finished per model, coins earned in all and the best coins earned in
+/// one game minute; and once a game minute a sample of the balance and of the coins earned so
+/// far. The samples stay bounded: past <see cref="MAX_SAMPLES"/> every second one is dropped,
+/// so the plot always spans the whole game. All of it is stored under its own keys, written
+/// when a sample is taken and before every save.
+/// </summary>
+public class PlayStatistics : Component
+{
+    public const string PLAY_SECONDS_KEY = "play_stats_seconds";
+    public const string BLOCKS_KEY = "play_stats_blocks_placed";
+    public const string COINS_KEY = "play_stats_coins_earned";
+    public const string BEST_RATE_KEY = "play_stats_best_coins_per_minute";
+    public const string MINUTES_KEY = "play_stats_game_minutes";
+    public const string SAMPLES_KEY = "play_stats_samples";
+    public const string PRINTS_KEY = "play_stats_prints_";
+    public const int MAX_SAMPLES = 240;
+    public const float SAMPLE_SECONDS = 60f;
+
+    /// <summary>One sample: the game minute it was taken in, the balance and the coins earned so far.</summary>
+    public readonly record struct Sample(int Minute, long Balance, long Earned);
+
+    private static PlayStatistics? s_current;
+
+    internal PrinterManager? m_printers;
+
+    [NonSerialized] private double m_playSeconds;
+    [NonSerialized] private long m_blocks;
+    [NonSerialized] private long m_coins;
+    [NonSerialized] private long m_bestRate;
+    [NonSerialized] private int m_minutes;
+    [NonSerialized] private float m_minuteTime;
+    [NonSerialized] private long m_coinsAtSample;
+    [NonSerialized] private long m_balance;
+    [NonSerialized] private bool m_haveBalance;
+    [NonSerialized] private List<Sample> m_samples = new();
+    [NonSerialized] private Dictionary<string, int> m_prints = new(StringComparer.Ordinal);
+
+    static PlayStatistics()
+    {
+        World.RegisterStaticReset(() => s_current = null);
+    }
+
+    /// <summary>The recorder of the running game, if any.</summary>
+    public static PlayStatistics? Current => s_current;
+
+    public TimeSpan TimePlayed => TimeSpan.FromSeconds(Math.Floor(m_playSeconds));
+    public long BlocksPlaced => m_blocks;
+    public long CoinsEarned => m_coins;
+    public long BestCoinsPerMinute => m_bestRate;
+    public int GameMinutes => m_minutes;
+    public IReadOnlyList<Sample> Samples => m_samples;
+    public IReadOnlyDictionary<string, int> PrintsPerModel => m_prints;
+
+    /// <summary>Takes the game minute's sample now (the clock does it every game minute).</summary>
+    public void TakeSample()
+    {
+        m_minutes++;
+        m_bestRate = Math.Max(m_bestRate, m_coins - m_coinsAtSample);
+        m_coinsAtSample = m_coins;
+        m_samples.Add(new Sample(m_minutes, SimpleBank.Instance?.Money ?? m_balance, m_coins));
+        if (m_samples.Count > MAX_SAMPLES)
+        {
+            // Every second sample goes, the latest always stays.
+            var kept = new List<Sample>(MAX_SAMPLES / 2 + 1);
+            for (int i = 0; i < m_samples.Count; i++)
+            {
+                if (i % 2 == 1 || i == m_samples.Count - 1)
+                {
+                    kept.Add(m_samples[i]);
+                }
+            }
+            m_samples = kept;
+        }
+        Store();
+    }
+
+    /// <summary>Writes every count into the stored settings (they reach the disk at the next save).</summary>
+    public void Store()
+    {
+        StoredSettings.SetInt(PLAY_SECONDS_KEY, (int)Math.Min(int.MaxValue, m_playSeconds));
+        StoredSettings.SetString(BLOCKS_KEY, m_blocks.ToString(CultureInfo.InvariantCulture));
+        StoredSettings.SetString(COINS_KEY, m_coins.ToString(CultureInfo.InvariantCulture));
+        StoredSettings.SetString(BEST_RATE_KEY, m_bestRate.ToString(CultureInfo.InvariantCulture));
+        StoredSettings.SetInt(MINUTES_KEY, m_minutes);
+        StoredSettings.SetString(SAMPLES_KEY, WriteSamples(m_samples));
+        foreach (KeyValuePair<string, int> prints in m_prints)
+        {
+            StoredSettings.SetInt(PRINTS_KEY + prints.Key, prints.Value);
+        }
+    }
+
+    /// <summary>"minute balance earned" triples separated by ";".</summary>
+    public static string WriteSamples(IReadOnlyList<Sample> samples)
+    {
+        var text = new StringBuilder(samples.Count * 16);
+        foreach (Sample s in samples)
+        {
+            if (text.Length > 0)
+            {
+                text.Append(';');
+            }
+            text.Append(CultureInfo.InvariantCulture, $"{s.Minute} {s.Balance} {s.Earned}");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The samples of a stored text; a damaged entry is skipped, never fatal.</summary>
+    public static List<Sample> ReadSamples(string text)
+    {
+        var samples = new List<Sample>();
+        foreach (string entry in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] parts = entry.Split(' ');
+            if (parts.Length == 3
+                && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int minute)
+                && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long balance)
+                && long.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long earned))
+            {
+                samples.Add(new Sample(minute, balance, earned));
+            }
+        }
+        if (samples.Count > MAX_SAMPLES)
+        {
+            samples.RemoveRange(0, samples.Count - MAX_SAMPLES);
+        }
+        return samples;
+    }
+
+    protected override void Awake()
+    {
+        s_current = this;
+        m_playSeconds = Math.Max(0, StoredSettings.GetInt(PLAY_SECONDS_KEY, 0));
+        m_blocks = ReadLong(BLOCKS_KEY);
+        m_coins = ReadLong(COINS_KEY);
+        m_coinsAtSample = m_coins;
+        m_bestRate = ReadLong(BEST_RATE_KEY);
+        m_minutes = Math.Max(0, StoredSettings.GetInt(MINUTES_KEY, 0));
+        m_samples = ReadSamples(StoredSettings.GetString(SAMPLES_KEY, ""));
+        if (m_printers != null)
+        {
+            foreach (SceneObject model in m_printers.objectPool)
+            {
+                string name = ModelName(model);
+                int count = StoredSettings.GetInt(PRINTS_KEY + name, 0);
+                if (count > 0)
+                {
+                    m_prints[name] = count;
+                }
+            }
+        }
+        GameplayEvents.BlockPlaced += CountBlock;
+        GameplayEvents.ModelPrinted += CountPrint;
+        SimpleBank.MoneyValueChanged += CountCoins;
+        CoreEvents.HighPriorityApplicationPause += StoreOnPause;
+        CoreEvents.HighPriorityApplicationQuit += Store;
+    }
+
+    protected override void Start()
+    {
+        if (!m_haveBalance && SimpleBank.Instance is SimpleBank bank)
+        {
+            m_balance = bank.Money;
+            m_haveBalance = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Application.IsFocused)
+        {
+            m_playSeconds += Time.UnscaledDeltaTime;
+        }
+        m_minuteTime += Time.DeltaTime;
+        if (m_minuteTime >= SAMPLE_SECONDS)
+        {
+            m_minuteTime -= SAMPLE_SECONDS;
+            TakeSample();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        GameplayEvents.BlockPlaced -= CountBlock;
+        GameplayEvents.ModelPrinted -= CountPrint;
+        SimpleBank.MoneyValueChanged -= CountCoins;
+        CoreEvents.HighPriorityApplicationPause -= StoreOnPause;
+        CoreEvents.HighPriorityApplicationQuit -= Store;
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+    }
+
+    private void CountBlock() => m_blocks++;
+
+    private void CountPrint(int index)
+    {
+        if (m_printers == null || index < 0 || index >= m_printers.objectPool.Count)
+        {
+            return;
+        }
+        string name = ModelName(m_printers.objectPool[index]);
+        m_prints[name] = m_prints.GetValueOrDefault(name) + 1;
+    }
+
+    // Money that grows was earned; the first amount heard is where the bank stood.
+    private void CountCoins(long money)
+    {
+        if (m_haveBalance && money > m_balance)
+        {
+            m_coins += money - m_balance;
+        }
+        m_balance = money;
+        m_haveBalance = true;
+    }
+
+    private void StoreOnPause(bool paused)
+    {
+        if (paused)
+        {
+            Store();
+        }
+    }
+
+    private static string ModelName(SceneObject model) => model.GetComponent<VoxelObject>()?.printName ?? model.Name;
+
+    private static long ReadLong(string key) =>
+        long.TryParse(StoredSettings.GetString(key, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) && value > 0 ? value : 0;
+}

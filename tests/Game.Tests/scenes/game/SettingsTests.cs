@@ -1,0 +1,123 @@
+using Engine;
+using TXAudio;
+using TXCore;
+using TXHaptics;
+using TestSupport;
+using static TestSupport.GameSceneHarness;
+
+namespace Game.Tests.GameFlow;
+
+public sealed class SettingsTests : SavedGameTest
+{
+    private static SettingsPanel OpenSettings()
+    {
+        PauseMenu menu = Find<PauseMenu>();
+        menu.Open();
+        menu.OpenSettings();
+        Step();
+        return Find<SettingsPanel>();
+    }
+
+    private static AudioMixer Mixer => Canopy.Instance.Audio!.AudioManager!.GetChannel(AudioManager.CHANNEL_MUSIC)!.GetAudioMixerGroup()!.AudioMixer;
+
+    private static float GroupDb(string parameter)
+    {
+        Assert.True(Mixer.GetFloat(parameter, out float db));
+        return db;
+    }
+
+    [Fact]
+    public void AFreshSaveHasTheDefaultsAndAnOldSaveLoadsUnchanged()
+    {
+        Start();
+        Assert.True(GameSettings.MusicOn && GameSettings.EffectsOn && GameSettings.CameraShake);
+        Assert.Equal(1f, GameSettings.MusicVolume);
+        Assert.Equal(1f, GameSettings.EffectsVolume);
+        Assert.False(GameSettings.FullScreen);
+        Assert.False(GameSettings.ReduceMotion);
+        Assert.Equal(100, GameSettings.UiScalePercent);
+        Assert.False(StoredSettings.HasKey(GameSettings.UI_SCALE_KEY));
+        Assert.False(StoredSettings.HasKey(AudioManager.MUSIC_VOLUME_KEY));
+    }
+
+    [Fact]
+    public void EveryPressAppliesAtOnceAndTheSettingsComeBackAfterARestart()
+    {
+        Start();
+        SettingsPanel page = OpenSettings();
+        page.ToggleMusic();
+        page.EffectsQuieter();
+        page.EffectsQuieter();
+        page.EffectsQuieter();
+        page.ToggleCameraShake();
+        page.ToggleFullScreen();
+        page.ToggleReduceMotion();
+        for (int i = 0; i < 20; i++)
+        {
+            page.UiLarger();
+        }
+        Step();
+
+        // Applied: the music group is silenced by its switch, the effects group sits at 70 %.
+        Assert.Equal(AudioMixer.MIN_DB, GroupDb(GameAudioMixer.MUSIC_VOLUME));
+        Assert.Equal(20f * MathF.Log10(0.7f), GroupDb(GameAudioMixer.SFX_VOLUME), 3);
+        Assert.True(Display.FullScreen);
+        Assert.Equal(150, GameSettings.UiScalePercent);
+        Assert.Equal("Off", page.m_music!.m_label!.Value);
+        Assert.Equal("70 %", page.m_effectsVolume!.Value);
+        Assert.Equal("150 %", page.m_uiScale!.Value);
+
+        // Saved at once: a new run, even after a kill, has them all.
+        Restart(quit: false);
+        Assert.False(GameSettings.MusicOn);
+        Assert.True(GameSettings.EffectsOn);
+        Assert.Equal(0.7f, GameSettings.EffectsVolume, 4);
+        Assert.False(GameSettings.CameraShake);
+        Assert.True(GameSettings.ReduceMotion);
+        Assert.Equal(150, GameSettings.UiScalePercent);
+        Assert.Equal(20f * MathF.Log10(0.7f), GroupDb(GameAudioMixer.SFX_VOLUME), 3);
+        // The Parts' own switches keep their keys.
+        Assert.False(Tavrel.GetBool(BucketAudio.MUSIC_ENABLED, true));
+        Assert.False(Tavrel.GetBool(BucketHaptic.HAPTIC_ENABLED, true));
+    }
+
+    [Fact]
+    public void VolumesStepInTenthsAndStayWithinRange()
+    {
+        Start();
+        SettingsPanel page = OpenSettings();
+        for (int i = 0; i < 15; i++)
+        {
+            page.MusicQuieter();
+        }
+        Assert.Equal(0f, GameSettings.MusicVolume);
+        Assert.Equal(AudioMixer.MIN_DB, GroupDb(GameAudioMixer.MUSIC_VOLUME));
+        page.MusicLouder();
+        Assert.Equal(0.1f, GameSettings.MusicVolume, 4);
+        for (int i = 0; i < 15; i++)
+        {
+            page.UiSmaller();
+        }
+        Assert.Equal(GameSettings.UI_SCALE_MIN, GameSettings.UiScalePercent);
+        StoredSettings.SetInt(GameSettings.UI_SCALE_KEY, 900);
+        Assert.Equal(GameSettings.UI_SCALE_MAX, GameSettings.UiScalePercent);
+    }
+
+    [Fact]
+    public void ReduceMotionStopsTheCameraShakeAndTheScaleTweens()
+    {
+        Start();
+        var haptics = (HapticsDesktop)Canopy.Instance.Haptics!.HapticsManager!.Haptics!;
+        GameSettings.ReduceMotion = true;
+        Canopy.Instance.Haptics.Trigger(HapticsManager.HapticType.HEAVY);
+        Assert.False(haptics.Nudges[^1].CameraFound);
+        Assert.Null(Camera.Main!.GetComponent<CameraNudge>());
+
+        // The catalog fades in without growing from small.
+        SceneObject catalog = Find<CatalogButton>().m_CatalogScreen!;
+        Tap(Find<CatalogButton>());
+        Step(3);
+        Assert.Equal(System.Numerics.Vector3.One, catalog.Transform.Find("Viewport")!.LocalScale);
+        Assert.True(catalog.GetComponent<CanvasGroup>()!.Alpha < 1f);
+    }
+}
