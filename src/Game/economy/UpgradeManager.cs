@@ -93,9 +93,9 @@ public class UpgradeManager : Component
     }
 
     /// <summary>
-    /// The stored level, held to 0 … the cap and the scene's highest level: a damaged or edited
-    /// save cannot address a model or printer that does not exist. The stored value itself is
-    /// kept until the next purchase writes the next level.
+    /// The stored level, held to 0 … the scene's highest level: a damaged or edited save cannot
+    /// address a model or printer that does not exist. The stored value itself is kept until
+    /// the next purchase writes the next level.
     /// </summary>
     public int GetLevel(UpgradeType type)
     {
@@ -155,12 +155,10 @@ public class UpgradeManager : Component
 
     public int GetCap(UpgradeType type) => SettingsOf(type)?.cap ?? 0;
 
-    private int HighestLevel(UpgradeType type)
-    {
-        int highest = (uint)type < (uint)m_highestLevels.Length ? m_highestLevels[(int)type] : int.MaxValue;
-        int cap = GetCap(type);
-        return cap >= 1 ? Math.Min(cap, highest) : highest;
-    }
+    // A level past the cap stays valid (the benefit stops at the cap, the price keeps rising);
+    // only a level with no model or printer behind it is out of range.
+    private int HighestLevel(UpgradeType type) =>
+        (uint)type < (uint)m_highestLevels.Length ? m_highestLevels[(int)type] : int.MaxValue;
 
     public static void SendUpgraded(UpgradeType upgradeType, int level) => Upgraded?.Invoke(upgradeType, level);
 
