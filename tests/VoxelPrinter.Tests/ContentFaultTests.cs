@@ -61,7 +61,7 @@ public sealed class ContentFaultTests : WorldTest
             "--frames", "10", "--window-size", "540x960", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
 
         Assert.True(code == CommandLine.EXIT_FAILURE, "exit " + code + "\n" + error);
-        Assert.Contains("[error] " + expected, error);
+        Assert.True(error.Contains("[error] " + expected, StringComparison.Ordinal), error);
         Assert.Contains(expected, JsonDocument.Parse(output).RootElement.GetProperty("fault").GetString());
         // The message card, white in the middle of the sky (sampled in its left padding, clear of the text).
         PngImage image = PngImage.Read(png);
