@@ -130,6 +130,7 @@ internal static class UiRenderer
         UiText.Unload();
         UiFonts.Unload();
         UiTextures.Unload();
+        ShadowTextures.Unload();
         s_loaded = false;
     }
 
