@@ -17,8 +17,8 @@ public static class GameScene
     public const int NEW_PRINT_LAYER = NewPrintScreen.MODEL_LAYER;
     public const int CATALOG_LAYER = 9;
 
-    /// <summary>What the printer cameras draw: everything but the new-print model and the catalog stage.</summary>
-    public const int PRINTER_LAYERS = ~((1 << NEW_PRINT_LAYER) | (1 << CATALOG_LAYER));
+    /// <summary>What the printer cameras draw: everything but the new-print model, the catalog stage and the model card's model.</summary>
+    public const int PRINTER_LAYERS = ~((1 << NEW_PRINT_LAYER) | (1 << CATALOG_LAYER) | (1 << ModelCard.MODEL_LAYER));
 
     public const float PRINTER_SPACING = 200f;
     public const int PRINTER_VIEW_PIXELS = 512;
