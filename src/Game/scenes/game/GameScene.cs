@@ -82,7 +82,7 @@ public static class GameScene
         AwayEarnings away = managers.AddComponent<AwayEarnings>();
         away.m_printerManager = printers;
         away.m_saver = saver;
-        Resources.Register(AwayEarnings.POPUP_PATH, CoreTemplates.BuildInfoPopUp("PopUpWelcomeBack", "Welcome back!", "Collect"));
+        Resources.Register(AwayEarnings.POPUP_PATH, CoreTemplates.BuildWelcomeBackPopUp("PopUpWelcomeBack", "Welcome back!", "Collect"));
 
         var displayMeshes = new List<Mesh>(models.Count);
         var silhouetteMeshes = new List<Mesh>(models.Count);
