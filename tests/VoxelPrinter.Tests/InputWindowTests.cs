@@ -20,7 +20,9 @@ public sealed class InputWindowTests : IDisposable
     {
         // xdotool's click and key send press and release at once, so both land between two
         // frames; keydown/keyup with a pause between is a press raylib sees on its own. The
-        // pointer rests on the print queue, which no press changes; x is bound to nothing.
+        // pointer rests on the print queue, which no press changes; x is bound to nothing. The run
+        // is long enough for every press to land even when a busy machine slows start-up and
+        // each xdotool call.
         const string script = """
             eval "$GAME" &
             game=$!
@@ -40,7 +42,7 @@ public sealed class InputWindowTests : IDisposable
             wait $game
             """;
         (int code, string output, string error) = ExecutableRun.ScriptUnderXvfb(TimeSpan.FromMinutes(3), script,
-            "--seconds", "14", "--data-dir", Path.Combine(m_folder, "data"));
+            "--seconds", "30", "--data-dir", Path.Combine(m_folder, "data"));
         Assert.True(code == 0, "exit " + code + "\n" + error);
         JsonElement summary = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last()).RootElement;
         Assert.Equal(13, summary.GetProperty("pointerPresses").GetInt64());
