@@ -28,6 +28,9 @@ internal sealed class GameScreenBuilder
     private const float COLUMN_X = 2f * VIEW_SIZE + 3f * MARGIN;
     private const float COLUMN_WIDTH = WIDTH - 2f * MARGIN;
     private const float LANDSCAPE_SPEED_TOP = 588f;
+    // The queue and the progress bar sit midway between the top bar and the controls.
+    private const float LANDSCAPE_QUEUE_TOP = 295f;
+    private const float LANDSCAPE_PROGRESS_TOP = LANDSCAPE_QUEUE_TOP + 98f;
     private const float LANDSCAPE_UPGRADES_TOP = LANDSCAPE_HEIGHT - MARGIN - UPGRADE_HEIGHT;
     private const int QUEUE_SLOTS = 5;
     private const int NEW_PRINT_PIXELS_WIDTH = 512;
@@ -207,7 +210,7 @@ internal sealed class GameScreenBuilder
     private void BuildQueue(Transform parent)
     {
         SceneObject queue = UiKit.Node("Print Queue", parent, MARGIN, 186f, WIDTH - 2f * MARGIN, 78f);
-        Lay(queue, COLUMN_X, 212f, true);
+        Lay(queue, COLUMN_X, LANDSCAPE_QUEUE_TOP, true);
         PrintQueueUI list = queue.AddComponent<PrintQueueUI>();
         const float chevron = 22f;
         float chip = (WIDTH - 2f * MARGIN - (QUEUE_SLOTS - 1) * chevron) / QUEUE_SLOTS;
@@ -234,7 +237,7 @@ internal sealed class GameScreenBuilder
     private void BuildProgress(Transform parent)
     {
         SceneObject progress = UiKit.Node("Progress", parent, MARGIN, 284f, WIDTH - 2f * MARGIN, 64f);
-        Lay(progress, COLUMN_X, 310f, true);
+        Lay(progress, COLUMN_X, LANDSCAPE_PROGRESS_TOP, true);
         Image track = UiKit.Panel("Track", progress.Transform, 0f, 4f, 846f, 56f, GameLook.PANEL.WithAlpha(0.7f), false);
         track.CornerRadius = 28f;
         track.RaycastTarget = false;

@@ -38,6 +38,10 @@ public sealed class NothingLostTests : SavedGameTest
         Assert.InRange(resumed.Index, block, block + 1);
         // The blocks placed before the quit rest in the model at once; none glides in again.
         Assert.All(resumed.Cubes.Take(block), c => Assert.True(c.IsInModelMesh));
+        // The queue on the HUD names the resumed print and the ones after it.
+        string[] queue = Find<PrintQueueUI>().m_printQueueUI.Select(t => t.Value).ToArray();
+        Assert.Equal(resumed.printName, queue[0]);
+        Assert.DoesNotContain("", queue);
     }
 
     [Fact]
