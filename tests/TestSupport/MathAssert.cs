@@ -33,10 +33,12 @@ public static class MathAssert
         Assert.True(near, $"expected {expected}, got {actual}");
     }
 
-    /// <summary>Signed degrees from one angle to another the short way round, in (−180, 180].</summary>
-    public static float DeltaAngle(float from, float to)
+    // Signed degrees from one angle to another the short way round, in (−180, 180].
+    private static float DeltaAngle(float from, float to)
     {
-        float delta = Mathf.Repeat(to - from, 360f);
+        float delta = (to - from) % 360f;
+        if (delta < 0f)
+            delta += 360f;
         return delta > 180f ? delta - 360f : delta;
     }
 }

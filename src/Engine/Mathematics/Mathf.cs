@@ -35,9 +35,6 @@ public static class Mathf
         return current + (target >= current ? maxDelta : -maxDelta);
     }
 
-    /// <summary>Loops t into [0, length].</summary>
-    public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
-
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);

@@ -71,16 +71,6 @@ public class MathfTests
         Assert.Equal(expected, Mathf.InverseLerp(a, b, value));
     }
 
-    [Theory]
-    [InlineData(370f, 360f, 10f)]
-    [InlineData(-10f, 360f, 350f)]
-    [InlineData(3f, 2f, 1f)]
-    [InlineData(4f, 2f, 0f)]
-    public void RepeatLoopsIntoTheLength(float t, float length, float expected)
-    {
-        Assert.Equal(expected, Mathf.Repeat(t, length), 4);
-    }
-
     [Fact]
     public void StepHelpers()
     {
