@@ -70,6 +70,7 @@ public static class GameScene
         // The player's models follow the built-in ones: the model upgrade reaches them too.
         upgrades.m_objectSettings.cap += Math.Max(0, models.Count - balance.Models.Count);
         upgrades.m_pritnerSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Printer);
+        upgrades.m_highestLevels = new[] { int.MaxValue, models.Count - 1, PRINTER_COUNT - 1 };
         managers.AddComponent<SimpleBank>();
         CatalogManager catalog = managers.AddComponent<CatalogManager>();
         PrinterManager printers = managers.AddComponent<PrinterManager>();
