@@ -251,7 +251,7 @@ internal sealed class WindowHost : IFrameHost
     private void Draw()
     {
         m_renderer.Render(Display.Width, Display.Height);
-        UiRenderer.Draw();
+        UiRenderer.Draw(!m_renderer.DrewToScreen);
         m_bench?.DrawUi();
         m_overlay.Draw();
     }

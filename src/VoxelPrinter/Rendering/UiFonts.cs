@@ -55,6 +55,9 @@ internal static class UiFonts
     private static int s_loadsThisFrame;
     private static bool s_loaded;
 
+    /// <summary>Set when a label was drawn with a near size while its own was still to load; cleared by the reader.</summary>
+    public static bool StoodIn { get; set; }
+
     /// <summary>Changes whenever a font is loaded, so cached layouts measure again.</summary>
     public static int Generation { get; private set; }
 
@@ -264,6 +267,7 @@ internal static class UiFonts
             Entry? near = entry ?? Nearest(face, pixels);
             if (near != null)
             {
+                StoodIn = true;
                 near.LastUsed = s_frame;
                 return near;
             }

@@ -108,8 +108,9 @@ public sealed class NothingLostTests : SavedGameTest
         Assert.Equal(card, away.Card != null);
         if (card)
         {
-            Assert.Contains("While you were away, your printers earned", away.Card!.m_bodyText!.Value);
-            Assert.Contains(expected.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), away.Card.m_bodyText.Value);
+            Assert.Equal("While you were away, your printers earned", away.Card!.m_bodyText!.Value);
+            Assert.Equal(expected.ToString("N0", System.Globalization.CultureInfo.CurrentCulture) + " coins", away.Card.m_amountText!.Value);
+            Assert.Equal(AwayEarnings.Duration(paidSeconds) + " away", away.Card.m_awayText!.Value);
         }
 
         // Paid once: a kill right after and a start at the same moment pays nothing more.
