@@ -78,6 +78,11 @@ public class KeyboardFocus : Component
             m_byLayer?.Clear();
             SetFocus(null);
         }
+        // Keys that open or close panels mean the player is on the keys: a panel they open starts focused.
+        if (Input.GetKeyDown(Key.ESCAPE) || Input.GetKeyDown(Key.BACK) || Input.GetKeyDown(Key.C) || Input.GetKeyDown(Key.ENTER))
+        {
+            m_inUse = true;
+        }
         KeepValid();
 
         bool shift = Input.GetKey(Key.LEFT_SHIFT) || Input.GetKey(Key.RIGHT_SHIFT);

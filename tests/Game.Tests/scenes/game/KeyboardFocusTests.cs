@@ -113,6 +113,23 @@ public sealed class KeyboardFocusTests : WorldTest
     }
 
     [Fact]
+    public void APanelOpenedFromTheKeysStartsOnItsFirstButtonSoStartThenAResumes()
+    {
+        // A gamepad's Start and A arrive as Esc and Space.
+        Boot();
+        TapKey(Key.ESCAPE);
+        PauseMenu menu = Find<PauseMenu>();
+        Assert.True(menu.IsOpen);
+        Assert.Equal("Resume", FocusedName);
+        TapKey(Key.SPACE);
+        Assert.False(menu.IsOpen);
+        // Opened with the keys, closed with the keys: on the bare screen Space boosts again.
+        Assert.Null(KeyboardFocus.Focused);
+        TapKey(Key.SPACE);
+        Assert.True(Find<SpeedDial>().SpeedBoost > 0f);
+    }
+
+    [Fact]
     public void ArrowsGoToTheNearestButtonThatWayAndStopAtTheEdge()
     {
         Boot();
