@@ -28,10 +28,14 @@ internal static class ExecutableRun
         UnderXvfbScreen("1280x1200", timeout, args);
 
     /// <summary>As <see cref="UnderXvfb"/> on a virtual screen of the given size ("2600x2000").</summary>
-    public static (int Code, string Output, string Error) UnderXvfbScreen(string screen, TimeSpan timeout, params string[] args)
+    public static (int Code, string Output, string Error) UnderXvfbScreen(string screen, TimeSpan timeout, params string[] args) =>
+        UnderXvfbFrom(AppContext.BaseDirectory, screen, timeout, args);
+
+    /// <summary>As <see cref="UnderXvfbScreen"/> with the game installed in another folder (a copy with other content).</summary>
+    public static (int Code, string Output, string Error) UnderXvfbFrom(string folder, string screen, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
+        foreach (string a in new[] { "-a", "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(folder, "VoxelPrinter.dll") })
         {
             start.ArgumentList.Add(a);
         }
@@ -89,6 +93,29 @@ internal static class ExecutableRun
         """;
 
     private static string Quote(string word) => "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+
+    /// <summary>
+    /// Copies the game (its assemblies, native libraries and content) into <paramref name="folder"/>,
+    /// so that a test can break the copy's content.
+    /// </summary>
+    public static void CopyGameTo(string folder)
+    {
+        string from = AppContext.BaseDirectory;
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+        foreach (string sub in new[] { "runtimes", "content" })
+        {
+            foreach (string file in Directory.GetFiles(Path.Combine(from, sub), "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(folder, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+    }
 
     /// <summary>Runs the game with the arguments and no display at all.</summary>
     public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, params string[] args) =>

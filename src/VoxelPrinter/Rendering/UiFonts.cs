@@ -61,8 +61,13 @@ internal static class UiFonts
     /// <summary>Changes whenever a font is loaded, so cached layouts measure again.</summary>
     public static int Generation { get; private set; }
 
+    /// <exception cref="ContentException">the font folder is missing: the UI would have no text.</exception>
     public static void Load(string fontDirectory)
     {
+        if (!Directory.Exists(fontDirectory))
+        {
+            throw new ContentException("content/fonts", null, "font folder not found (" + Path.GetFullPath(fontDirectory) + "); the game's text needs it");
+        }
         for (int face = 0; face < FACE_COUNT; face++)
         {
             string path = Path.Combine(fontDirectory, s_files[face]);
@@ -144,6 +149,9 @@ internal static class UiFonts
         }
         return false;
     }
+
+    /// <summary>True when the face's font file was loaded.</summary>
+    public static bool HasFace(int face) => s_loaded && s_data[face] != null;
 
     public static int Face(bool bold, bool italic) => bold ? (italic ? BOLD_ITALIC : BOLD) : (italic ? ITALIC : REGULAR);
 
