@@ -93,6 +93,7 @@ public static class Program
         {
             Directory.CreateDirectory(dataDirectory);
             Application.PersistentDataPath = dataDirectory;
+            GameScene.PlayerModelDirectory = Path.Combine(dataDirectory, PlayerModels.FOLDER);
             SqliteSettingsStore store = SqliteSettingsStore.Open(dataDirectory);
             StoredSettings.Use(store);
             if (store.Problem != null)

@@ -75,7 +75,7 @@ internal sealed class GameScreenBuilder
         // The menu's layers lie over the whole screen, frame and all.
         PauseMenu menu = MenuBuilder.Build(root.Transform);
         root.AddComponent<PlayStatistics>().m_printers = m_printers;
-        root.AddComponent<SaveFileDrop>();
+        root.AddComponent<FileDropRouter>();
         root.AddComponent<MenuStartPage>().m_menu = menu;
 
         BuildPrinterViews(f);
