@@ -43,6 +43,7 @@ public static class Program
             error.WriteLine(screenshotProblem);
             return CommandLine.EXIT_FAILURE;
         }
+        DataFolderLock? folderLock = null;
         if (options.BenchGame)
         {
             // The benchmark's progress is its own: the player's save is never opened.
@@ -55,10 +56,12 @@ public static class Program
             error.WriteLine("Choose one with --data-dir DIR.");
             return CommandLine.EXIT_FAILURE;
         }
-        else if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error))
+        else if (!OpenStorage(options.DataDirectory ?? Application.DefaultDataPath(), error, out folderLock))
         {
             return CommandLine.EXIT_FAILURE;
         }
+        // Held until the run is over, whichever way it ends.
+        using DataFolderLock? heldLock = folderLock;
         if (options.Import != null && !ImportSave(options.Import, error))
         {
             return CommandLine.EXIT_FAILURE;
@@ -83,15 +86,31 @@ public static class Program
         {
             ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), out summary);
         }
+        if (Application.Fault != null)
+        {
+            // Also a fault met on the way into a later scene.
+            summary.Add("fault", Application.Fault);
+            ok = false;
+        }
         output.WriteLine(summary.ToJson());
         return ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
     }
 
-    private static bool OpenStorage(string dataDirectory, TextWriter error)
+    public const string ANOTHER_COPY = "Another copy of the game is running on the data folder '{0}'; only one copy at a time can use it. "
+        + "Close the other copy, or choose another folder with --data-dir DIR.";
+
+    private static bool OpenStorage(string dataDirectory, TextWriter error, out DataFolderLock? folderLock)
     {
+        folderLock = null;
         try
         {
             Directory.CreateDirectory(dataDirectory);
+            folderLock = DataFolderLock.TryTake(dataDirectory);
+            if (folderLock == null)
+            {
+                error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, ANOTHER_COPY, Path.GetFullPath(dataDirectory)));
+                return false;
+            }
             Application.PersistentDataPath = dataDirectory;
             GameScene.PlayerModelDirectory = Path.Combine(dataDirectory, PlayerModels.FOLDER);
             SqliteSettingsStore store = SqliteSettingsStore.Open(dataDirectory);
@@ -106,6 +125,8 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DbException or ArgumentException or NotSupportedException)
         {
+            folderLock?.Dispose();
+            folderLock = null;
             error.WriteLine("Cannot use the data folder '" + dataDirectory + "' for saved progress: " + e.Message);
             error.WriteLine("Make it writable, or choose another folder with --data-dir DIR.");
             return false;
@@ -146,14 +167,18 @@ public static class Program
         s_physicsWarmUp = null;
     }
 
-    /// <summary>Loads the first scene; a builder that throws ends the run.</summary>
+    /// <summary>Loads the first scene; a builder that throws, or a fault found on the way (a broken content file), ends the run.</summary>
     internal static bool LoadFirstScene(string scene)
     {
         FinishPhysicsWarmUp();
+        if (Application.Fault != null)
+        {
+            return false;
+        }
         try
         {
             SceneManager.LoadSceneNow(scene);
-            return true;
+            return Application.Fault == null;
         }
         catch (Exception e)
         {

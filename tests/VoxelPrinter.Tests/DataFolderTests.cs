@@ -111,6 +111,31 @@ public sealed class DataFolderTests : WorldTest
         Assert.True(File.Exists(Path.Combine(folder, SqliteSettingsStore.FILE_NAME)));
     }
 
+    [Fact]
+    public void ASecondCopyOnTheSameFolderEndsAtOnceNamingTheFolder()
+    {
+        string folder = Path.Combine(m_root, "shared");
+        var environment = new Dictionary<string, string?>();
+        using RunningGame first = ExecutableRun.StartWithoutDisplay(environment, "--headless", "--seconds", "100000", "--data-dir", folder);
+        // The first copy opens its store only once it holds the folder.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(folder, SqliteSettingsStore.FILE_NAME)))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), "The first copy never opened its store.");
+            Thread.Sleep(50);
+        }
+
+        clock.Restart();
+        (int code, string output, string error) = ExecutableRun.WithoutDisplay(TimeSpan.FromMinutes(1), environment, "--headless", "--frames", "1", "--data-dir", folder);
+
+        Assert.Equal(CommandLine.EXIT_FAILURE, code);
+        Assert.Equal("", output);
+        Assert.Contains("Another copy of the game is running on the data folder '" + folder + "'", error);
+        Assert.DoesNotContain("   at ", error);
+        // No waiting on the other copy's store: a run that ends at start-up.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "took " + clock.Elapsed);
+    }
+
     private sealed class PopUpProbe : Component
     {
         public static readonly HashSet<string> s_bodies = new();

@@ -2,82 +2,87 @@ using Engine;
 using TXCore;
 
 /// <summary>
-/// Files dropped on the window go where their kind belongs: a save export (".json") is imported
-/// (checked first; the game restarts with it), a model file (".txt", ".vox") is checked and copied
-/// into the player's models (the game restarts with it in the catalog). Whatever is refused says
-/// why on a popup and in the log; the game goes on.
+/// The one place that decides what a file dropped on the window is for: a save export (.json)
+/// is imported (checked first; the game restarts with it, a bad one is refused with the
+/// reason), a model file (.txt, .vox) goes to the player's models, anything else is refused
+/// with what the game does read.
 /// </summary>
 public class FileDropRouter : Component
 {
+    public const string SAVE_EXTENSION = ".json";
+
     internal string m_sceneName = GameScene.NAME;
+
+    static FileDropRouter()
+    {
+        World.RegisterStaticReset(() => ModelFileDropped = null);
+    }
+
+    /// <summary>Takes a dropped model file (the player's models set it); until then model files are refused with where they go.</summary>
+    public static Action<string>? ModelFileDropped { get; set; }
+
+    public static bool IsSaveExport(string path) => Path.GetExtension(path).Equals(SAVE_EXTENSION, StringComparison.OrdinalIgnoreCase);
 
     protected override void Update()
     {
         IReadOnlyList<string> dropped = Input.DroppedFiles;
-        if (dropped.Count == 0)
+        if (dropped.Count > 0)
         {
-            return;
+            Route(dropped, m_sceneName);
         }
-        var messages = new List<string>();
-        bool restart = false;
-        // One save at a time: a second one in the same drop would replace the first.
-        string? save = dropped.FirstOrDefault(p => Path.GetExtension(p).Equals(".json", StringComparison.OrdinalIgnoreCase));
-        foreach (string path in dropped)
+    }
+
+    /// <summary>
+    /// Hands each file to what reads it. Model files go first, since an import restarts the
+    /// game; of several save exports only the first is imported (one save at a time).
+    /// </summary>
+    public static void Route(IReadOnlyList<string> paths, string sceneName)
+    {
+        string? save = null;
+        var refused = new List<string>();
+        foreach (string path in paths)
         {
-            if (PlayerModels.IsModelFile(path))
+            if (IsSaveExport(path))
             {
-                restart |= AddModel(path, messages);
+                if (save == null)
+                {
+                    save = path;
+                }
+                else
+                {
+                    refused.Add("\"" + Path.GetFileName(path) + "\" was not imported: drop one save at a time.");
+                }
             }
-            else if (path != save)
+            else if (PlayerModels.IsModelFile(path))
             {
-                messages.Add(Path.GetFileName(path) + ": not a model (.txt, .vox) or a save export (.json).");
+                if (ModelFileDropped != null)
+                {
+                    ModelFileDropped(path);
+                }
+                else
+                {
+                    refused.Add("\"" + Path.GetFileName(path) + "\" was not added: copy model files into the folder \""
+                        + Path.Combine(Application.PersistentDataPath, PlayerModels.FOLDER) + "\" and start the game again.");
+                }
+            }
+            else
+            {
+                refused.Add("\"" + Path.GetFileName(path) + "\" is not a file the game reads: drop a save export (.json) or a model (.txt, .vox).");
             }
         }
         if (save != null)
         {
-            SaveTransfer.Result result = SaveTransfer.Import(save, m_sceneName);
+            SaveTransfer.Result result = SaveTransfer.Import(save, sceneName);
             if (!result.Ok)
             {
-                messages.Add(result.Message);
+                refused.Add(result.Message);
             }
-            restart = false;
         }
-        else if (restart)
+        if (refused.Count > 0)
         {
-            // The catalog is built with the scene: a new model joins on a fresh start, progress kept.
-            string[] notices = messages.ToArray();
-            World.RequestRestart(m_sceneName, () =>
-            {
-                foreach (string notice in notices)
-                {
-                    StartupNotices.Add(notice);
-                }
-            });
-            return;
+            string message = string.Join("\n", refused);
+            Log.Warning(message);
+            Tavrel.ShowPopUpInfo(null, message);
         }
-        if (messages.Count > 0)
-        {
-            Tavrel.ShowPopUpInfo(null, string.Join("\n", messages));
-        }
-    }
-
-    private static bool AddModel(string path, List<string> messages)
-    {
-        string? folder = GameScene.PlayerModelDirectory;
-        if (folder == null)
-        {
-            messages.Add(Path.GetFileName(path) + ": this run keeps no models of its own.");
-            return false;
-        }
-        PlayerModels.Added added = PlayerModels.Add(path, folder);
-        if (added.Ok)
-        {
-            Log.Info("Model file dropped: " + added.Message);
-            messages.Add(added.Message);
-            return added.Copied;
-        }
-        Log.Warning("Model not added: " + added.Message);
-        messages.Add("Model not added\n" + added.Message);
-        return false;
     }
 }

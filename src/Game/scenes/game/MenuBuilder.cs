@@ -72,7 +72,7 @@ internal static class MenuBuilder
         TextButton("Export", panel, PAD, y, half, 104f, "Export save", false).OnClick.AddListener(settings, s => s.Export());
         TextButton("Reset", panel, PAD + half + 24f, y, half, 104f, "Reset progress", false).OnClick.AddListener(settings, s => s.AskReset());
         y += 120f;
-        UiKit.Label("Import Hint", panel, PAD, y, SETTINGS_WIDTH - 2f * PAD, 44f, "Import: drop an exported save on the window",
+        UiKit.Label("Import Hint", panel, PAD, y, SETTINGS_WIDTH - 2f * PAD, 44f, "Import: drop an exported save (.json) on the window, or start with --import FILE",
             GameLook.SMALL - 4, TextAnchor.MIDDLE_LEFT, false, GameLook.TEXT_SECONDARY);
         y += 48f;
         Text message = UiKit.Label("Message", panel, PAD, y, SETTINGS_WIDTH - 2f * PAD, 84f, "", GameLook.SMALL - 6, TextAnchor.UPPER_LEFT, false, GameLook.TEXT);

@@ -2,6 +2,7 @@ using Engine;
 using TXAudio;
 using TXCore;
 using TXHaptics;
+using TXGameplay;
 using TestSupport;
 using static TestSupport.GameSceneHarness;
 
@@ -119,5 +120,23 @@ public sealed class SettingsTests : SavedGameTest
         Step(3);
         Assert.Equal(System.Numerics.Vector3.One, catalog.Transform.Find("Viewport")!.LocalScale);
         Assert.True(catalog.GetComponent<CanvasGroup>()!.Alpha < 1f);
+    }
+
+    [Fact]
+    public void WithReduceMotionABurstPaysWithTheAwardStandingStillAndNoCoinsFlying()
+    {
+        Display.Set(540, 960);
+        Start();
+        GameSettings.ReduceMotion = true;
+        Printer printer = Find<PrinterManager>().m_printers[0].GetComponent<Printer>()!;
+        PrinterViewFeel view = World.FindObjectsOfType<PrinterViewFeel>(true).Single(v => v.m_printer == printer);
+        long before = Money;
+        StepUntil(() => view.ShowingAward, 120f);
+        System.Numerics.Vector2 at = RectTransform.Of(view.m_award!.SceneObject).AnchoredPosition;
+        StepSeconds(0.5f);
+        Assert.Equal(at, RectTransform.Of(view.m_award!.SceneObject).AnchoredPosition);
+        Assert.Equal(0, Find<CoinFlights>().InFlight);
+        StepSeconds(2f);
+        Assert.True(Money > before);
     }
 }
