@@ -14,6 +14,13 @@ public sealed class ModelCardTests : WorldTest
 
     private static ModelCard Card => Find<ModelCard>();
 
+    // Degrees from one yaw to the next, the short way round.
+    private static float Turned(float from, float to)
+    {
+        float delta = ModelTurner.Wrap(to - from);
+        return delta > 180f ? delta - 360f : delta;
+    }
+
     private static void OpenCatalog()
     {
         Tap(Find<CatalogButton>());
@@ -51,7 +58,7 @@ public sealed class ModelCardTests : WorldTest
         // Left alone it turns by itself.
         float yaw = card.m_turner.Yaw;
         StepSeconds(1f);
-        Assert.InRange(Mathf.DeltaAngle(yaw, card.m_turner.Yaw), ModelTurner.TURN_DEGREES_PER_SECOND * 0.8f, ModelTurner.TURN_DEGREES_PER_SECOND * 1.2f);
+        Assert.InRange(Turned(yaw, card.m_turner.Yaw), ModelTurner.TURN_DEGREES_PER_SECOND * 0.8f, ModelTurner.TURN_DEGREES_PER_SECOND * 1.2f);
     }
 
     [Fact]
@@ -84,7 +91,7 @@ public sealed class ModelCardTests : WorldTest
         Input.SetPointer(at, false, false, false);
         Step();
         Assert.False(turner.Dragging);
-        Assert.Equal(-90f, Mathf.DeltaAngle(yaw, turner.Yaw), 0.5f);
+        Assert.Equal(-90f, Turned(yaw, turner.Yaw), 0.5f);
         Assert.Equal(pitch - 18f, turner.Pitch, 0.5f);
         // The drag closed nothing, and the model rests where it was left for a moment.
         Assert.True(Card.SceneObject.ActiveSelf);
