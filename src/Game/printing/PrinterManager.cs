@@ -66,14 +66,14 @@ public class PrinterManager : Component
     public void PrintQueueInit()
     {
         currentPrintQueue.Clear();
-        AppendAvailableModels(AvailableLevel());
+        AppendAvailableModels(UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.OBJECT));
         GameplayEvents.SendPrintQueueChangedEvent();
     }
 
     /// <summary>Rebuilds the queue after an OBJECT upgrade, with the new model right after the one handed out last.</summary>
     public void ObjectUpgradePressed()
     {
-        int level = AvailableLevel();
+        int level = UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.OBJECT);
         if (currentPrintQueue.Count > 1)
         {
             currentPrintQueue.RemoveRange(1, currentPrintQueue.Count - 1);
@@ -134,11 +134,6 @@ public class PrinterManager : Component
         GameplayEvents.SendNewPrintObjectEvent(newPrintID);
         return true;
     }
-
-    // A stored level can outrun the model list (a player's model file was removed since): the
-    // queue holds it to the last model.
-    private int AvailableLevel() =>
-        Math.Clamp(UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.OBJECT), 0, Math.Max(0, objectPool.Count - 1));
 
     // Models L, L − 1, …, 0, then L again, until max(5, L) entries are appended.
     private void AppendAvailableModels(int level)

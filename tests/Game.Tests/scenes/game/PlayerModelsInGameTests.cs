@@ -67,7 +67,9 @@ public sealed class PlayerModelsInGameTests : SavedGameTest
         Restart(quit: true);
         PrinterManager printers = Find<PrinterManager>();
         Assert.Equal(BUILT_IN + 1, printers.objectPool.Count);
-        Assert.Equal(BUILT_IN + 1, UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.OBJECT));
+        // The stored level is kept (the file may come back); the game uses the last model there is.
+        Assert.Equal(BUILT_IN + 1, StoredSettings.GetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.OBJECT, 0));
+        Assert.Equal(BUILT_IN, UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.OBJECT));
         Assert.Contains(printers.currentPrintQueue, t => t.Name == "player:a-ship");
         Assert.False(UpgradeButtonFor(UpgradeManager.UpgradeType.OBJECT).CanUpgrade());
         // The printers go on with the shorter list: prints finish and pay.
