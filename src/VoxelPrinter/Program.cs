@@ -86,6 +86,12 @@ public static class Program
         {
             ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), out summary);
         }
+        if (Application.Fault != null)
+        {
+            // Also a fault met on the way into a later scene.
+            summary.Add("fault", Application.Fault);
+            ok = false;
+        }
         output.WriteLine(summary.ToJson());
         return ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
     }
@@ -160,14 +166,18 @@ public static class Program
         s_physicsWarmUp = null;
     }
 
-    /// <summary>Loads the first scene; a builder that throws ends the run.</summary>
+    /// <summary>Loads the first scene; a builder that throws, or a fault found on the way (a broken content file), ends the run.</summary>
     internal static bool LoadFirstScene(string scene)
     {
         FinishPhysicsWarmUp();
+        if (Application.Fault != null)
+        {
+            return false;
+        }
         try
         {
             SceneManager.LoadSceneNow(scene);
-            return true;
+            return Application.Fault == null;
         }
         catch (Exception e)
         {

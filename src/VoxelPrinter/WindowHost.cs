@@ -103,7 +103,15 @@ internal sealed class WindowHost : IFrameHost
         Display.FullScreen = memory.FullScreen;
         AudioDevice.Open();
         var renderer = new SceneRenderer();
-        UiRenderer.Load(contentDirectory);
+        try
+        {
+            UiRenderer.Load(contentDirectory);
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            Application.Fail(e.Message);
+        }
         bool ok = true;
         try
         {
@@ -120,6 +128,11 @@ internal sealed class WindowHost : IFrameHost
                 summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
                 host.m_bench?.Report(summary);
                 ok = !host.m_screenshotFailed;
+            }
+            // Also a fault met later, on the way into another scene.
+            if (Application.Fault != null && !Raylib.WindowShouldClose())
+            {
+                FaultScreen.Show(Application.Fault, options);
             }
         }
         finally
@@ -251,7 +264,7 @@ internal sealed class WindowHost : IFrameHost
     private void Draw()
     {
         m_renderer.Render(Display.Width, Display.Height);
-        UiRenderer.Draw();
+        UiRenderer.Draw(!m_renderer.DrewToScreen);
         m_bench?.DrawUi();
         m_overlay.Draw();
     }

@@ -28,10 +28,14 @@ internal static class ExecutableRun
         UnderXvfbScreen("1280x1200", timeout, args);
 
     /// <summary>As <see cref="UnderXvfb"/> on a virtual screen of the given size ("2600x2000").</summary>
-    public static (int Code, string Output, string Error) UnderXvfbScreen(string screen, TimeSpan timeout, params string[] args)
+    public static (int Code, string Output, string Error) UnderXvfbScreen(string screen, TimeSpan timeout, params string[] args) =>
+        UnderXvfbFrom(AppContext.BaseDirectory, screen, timeout, args);
+
+    /// <summary>As <see cref="UnderXvfbScreen"/> with the game installed in another folder (a copy with other content).</summary>
+    public static (int Code, string Output, string Error) UnderXvfbFrom(string folder, string screen, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll") })
+        foreach (string a in new[] { "-a", "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(folder, "VoxelPrinter.dll") })
         {
             start.ArgumentList.Add(a);
         }
@@ -41,12 +45,14 @@ internal static class ExecutableRun
     /// <summary>
     /// Runs a shell script in a virtual screen beside the game: the script starts the game in
     /// the background with <c>$GAME</c> (the game's command line, arguments included), drives
-    /// it and waits for it. Returns exit code, stdout, stderr of the script.
+    /// it and waits for it. <c>close_window ID</c> asks a window to close as a window manager's
+    /// close button does, so a script can end the run once it is done rather than at a time
+    /// limit a loaded machine may reach first. Returns exit code, stdout, stderr of the script.
     /// </summary>
     public static (int Code, string Output, string Error) ScriptUnderXvfb(TimeSpan timeout, string script, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "bash", "-c", script })
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "bash", "-c", CLOSE_WINDOW + script })
         {
             start.ArgumentList.Add(a);
         }
@@ -54,7 +60,62 @@ internal static class ExecutableRun
         return Run(start, timeout, Array.Empty<string>());
     }
 
+    // Sends WM_DELETE_WINDOW to the window named by $1 through libX11.
+    private const string CLOSE_WINDOW = """
+        close_window() {
+        python3 - "$1" <<'PY'
+        import ctypes, sys
+        x11 = ctypes.cdll.LoadLibrary("libX11.so.6")
+        x11.XOpenDisplay.restype = ctypes.c_void_p
+        x11.XInternAtom.restype = ctypes.c_ulong
+        x11.XInternAtom.argtypes = [ctypes.c_void_p, ctypes.c_char_p, ctypes.c_int]
+        x11.XSendEvent.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_long, ctypes.c_void_p]
+        x11.XFlush.argtypes = [ctypes.c_void_p]
+        class Message(ctypes.Structure):
+            _fields_ = [("type", ctypes.c_int), ("serial", ctypes.c_ulong), ("send_event", ctypes.c_int),
+                        ("display", ctypes.c_void_p), ("window", ctypes.c_ulong), ("message_type", ctypes.c_ulong),
+                        ("format", ctypes.c_int), ("data", ctypes.c_long * 5)]
+        class Event(ctypes.Union):
+            _fields_ = [("message", Message), ("pad", ctypes.c_long * 24)]
+        display = x11.XOpenDisplay(None)
+        window = int(sys.argv[1])
+        event = Event()
+        event.message.type = 33
+        event.message.window = window
+        event.message.message_type = x11.XInternAtom(display, b"WM_PROTOCOLS", 0)
+        event.message.format = 32
+        event.message.data[0] = x11.XInternAtom(display, b"WM_DELETE_WINDOW", 0)
+        x11.XSendEvent(display, window, 0, 0, ctypes.byref(event))
+        x11.XFlush(display)
+        PY
+        }
+
+        """;
+
     private static string Quote(string word) => "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+
+    /// <summary>
+    /// Copies the game (its assemblies, native libraries and content) into <paramref name="folder"/>,
+    /// so that a test can break the copy's content.
+    /// </summary>
+    public static void CopyGameTo(string folder)
+    {
+        string from = AppContext.BaseDirectory;
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+        foreach (string sub in new[] { "runtimes", "content" })
+        {
+            foreach (string file in Directory.GetFiles(Path.Combine(from, sub), "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(folder, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+    }
 
     /// <summary>Runs the game with the arguments and no display at all.</summary>
     public static (int Code, string Output, string Error) WithoutDisplay(TimeSpan timeout, params string[] args) =>

@@ -20,9 +20,7 @@ public sealed class InputWindowTests : IDisposable
     {
         // xdotool's click and key send press and release at once, so both land between two
         // frames; keydown/keyup with a pause between is a press raylib sees on its own. The
-        // pointer rests on the print queue, which no press changes; x is bound to nothing. The run
-        // is long enough for every press to land even when a busy machine slows start-up and
-        // each xdotool call.
+        // pointer rests on the print queue, which no press changes; x is bound to nothing.
         const string script = """
             eval "$GAME" &
             game=$!
@@ -39,10 +37,13 @@ public sealed class InputWindowTests : IDisposable
               xdotool mousedown 1; sleep 0.08; xdotool mouseup 1; sleep 0.15
               xdotool keydown x; sleep 0.08; xdotool keyup x; sleep 0.15
             done
+            sleep 0.5
+            close_window "$w"
             wait $game
             """;
+        // The run ends when the script closes the window; the time limit only guards a hang.
         (int code, string output, string error) = ExecutableRun.ScriptUnderXvfb(TimeSpan.FromMinutes(3), script,
-            "--seconds", "30", "--data-dir", Path.Combine(m_folder, "data"));
+            "--seconds", "120", "--data-dir", Path.Combine(m_folder, "data"));
         Assert.True(code == 0, "exit " + code + "\n" + error);
         JsonElement summary = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last()).RootElement;
         Assert.Equal(13, summary.GetProperty("pointerPresses").GetInt64());

@@ -12,6 +12,8 @@ public static class Application
     static Application()
     {
         World.RegisterSubsystemReset(Reset);
+        // A fault ends the whole run, also when it comes up on the way into another scene.
+        World.RegisterSubsystemReset(() => Fault = null, platform: true);
     }
 
     /// <summary>The embedded application version text.</summary>
@@ -41,6 +43,16 @@ public static class Application
 
     public static void Quit()
     {
+        QuitRequested = true;
+    }
+
+    /// <summary>Why the run had to stop (a broken content file), or null. The host shows it and ends with exit code 1.</summary>
+    public static string? Fault { get; private set; }
+
+    /// <summary>Stops the run for a fault it cannot go on with: no further frame is played; the first fault is the one kept.</summary>
+    public static void Fail(string fault)
+    {
+        Fault ??= fault;
         QuitRequested = true;
     }
 

@@ -31,25 +31,6 @@ public readonly struct Bounds : IEquatable<Bounds>
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
     }
 
-    /// <summary>True when the boxes share any point, touching faces included.</summary>
-    public bool Intersects(Bounds other)
-    {
-        Vector3 min = Min;
-        Vector3 max = Max;
-        Vector3 otherMin = other.Min;
-        Vector3 otherMax = other.Max;
-        return min.X <= otherMax.X && max.X >= otherMin.X && min.Y <= otherMax.Y && max.Y >= otherMin.Y && min.Z <= otherMax.Z && max.Z >= otherMin.Z;
-    }
-
-    /// <summary>The smallest box holding this one and the point.</summary>
-    public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
-
-    /// <summary>The smallest box holding both.</summary>
-    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
-
-    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
-
     public bool Equals(Bounds other) => Center.Equals(other.Center) && Size.Equals(other.Size);
     public override bool Equals(object? obj) => obj is Bounds other && Equals(other);
     public override int GetHashCode() => HashCode.Combine(Center, Size);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Engine;
 
@@ -57,30 +56,19 @@ public readonly struct Color : IEquatable<Color>
     public static Color Blue => new(0f, 0f, 1f, 1f);
     /// <summary>A slightly warm yellow (#FFEB04), as the engine's default palette has it.</summary>
     public static Color Yellow => new(1f, 0.92156863f, 0.015686275f, 1f);
-    public static Color Cyan => new(0f, 1f, 1f, 1f);
     public static Color Magenta => new(1f, 0f, 1f, 1f);
-    public static Color Gray => new(0.5f, 0.5f, 0.5f, 1f);
-    public static Color Grey => Gray;
+    public static Color Grey => new(0.5f, 0.5f, 0.5f, 1f);
 
     public Color WithAlpha(float alpha) => new(R, G, B, alpha);
 
-    public Vector4 ToVector4() => new(R, G, B, A);
-    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
-
-    public static Color Lerp(Color a, Color b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
-
-    public static Color LerpUnclamped(Color a, Color b, float t) => new(
-        a.R + (b.R - a.R) * t,
-        a.G + (b.G - a.G) * t,
-        a.B + (b.B - a.B) * t,
-        a.A + (b.A - a.A) * t);
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Mathf.Clamp01(t);
+        return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    }
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
     public static Color operator *(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A * f);
-    public static Color operator *(float f, Color c) => c * f;
-    public static Color operator /(Color c, float f) => new(c.R / f, c.G / f, c.B / f, c.A / f);
-    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
-    public static Color operator -(Color a, Color b) => new(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' optional); throws FormatException otherwise.</summary>
     public static Color FromHex(string hex)
@@ -122,37 +110,6 @@ public readonly struct Color : IEquatable<Color>
             return TryParseHex(doubled, out color);
         }
         return digits.Length is 6 or 8 && TryParseHex(digits, out color);
-    }
-
-    /// <summary>"#RRGGBBAA" (or "#RRGGBB"), upper case, channels clamped and rounded to bytes.</summary>
-    public string ToHex(bool withAlpha = true)
-    {
-        Color32 c = this;
-        return withAlpha ? $"#{c.R:X2}{c.G:X2}{c.B:X2}{c.A:X2}" : $"#{c.R:X2}{c.G:X2}{c.B:X2}";
-    }
-
-    /// <summary>Hue, saturation and value, each in [0,1] (hue 0 for greys).</summary>
-    public static void RGBToHSV(Color color, out float h, out float s, out float v)
-    {
-        float max = MathF.Max(color.R, MathF.Max(color.G, color.B));
-        float min = MathF.Min(color.R, MathF.Min(color.G, color.B));
-        float delta = max - min;
-        v = max;
-        s = max > 0f ? delta / max : 0f;
-        if (delta <= 0f)
-        {
-            h = 0f;
-            return;
-        }
-        if (max == color.R)
-            h = (color.G - color.B) / delta;
-        else if (max == color.G)
-            h = 2f + (color.B - color.R) / delta;
-        else
-            h = 4f + (color.R - color.G) / delta;
-        h /= 6f;
-        if (h < 0f)
-            h += 1f;
     }
 
     /// <summary>Opaque colour from hue (wrapped into [0,1)), saturation and value.</summary>

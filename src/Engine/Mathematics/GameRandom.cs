@@ -31,9 +31,6 @@ public sealed class GameRandom
     /// <summary>Restarts the shared sequence from seed.</summary>
     public static void InitState(int seed) => s_shared.Reseed(seed);
 
-    /// <summary>Uniform in [0,1).</summary>
-    public static float Value => s_shared.NextValue();
-
     /// <summary>Uniform between min and max (max itself only by rounding); works with min > max.</summary>
     public static float Range(float min, float max) => s_shared.NextRange(min, max);
 
@@ -43,7 +40,6 @@ public sealed class GameRandom
     public static Vector3 InsideUnitSphere => s_shared.NextInsideUnitSphere();
     public static Vector3 OnUnitSphere => s_shared.NextOnUnitSphere();
     public static Vector2 InsideUnitCircle => s_shared.NextInsideUnitCircle();
-    public static Quaternion Rotation => s_shared.NextRotation();
 
     /// <summary>World reset: the shared generator starts over.</summary>
     internal static void Reset(int seed = DEFAULT_SEED) => s_shared.Reseed(seed);
@@ -116,17 +112,6 @@ public sealed class GameRandom
             if (p.LengthSquared() <= 1f)
                 return p;
         }
-    }
-
-    /// <summary>A rotation drawn uniformly over all orientations.</summary>
-    public Quaternion NextRotation()
-    {
-        float u1 = NextValue();
-        float a = NextValue() * 2f * MathF.PI;
-        float b = NextValue() * 2f * MathF.PI;
-        float r1 = MathF.Sqrt(1f - u1);
-        float r2 = MathF.Sqrt(u1);
-        return new Quaternion(r1 * MathF.Sin(a), r1 * MathF.Cos(a), r2 * MathF.Sin(b), r2 * MathF.Cos(b));
     }
 
     private float NextSigned() => NextValue() * 2f - 1f;

@@ -15,8 +15,5 @@ public readonly struct Ray
 
     public Vector3 Direction { get; }
 
-    /// <summary>The point at the given distance along the ray.</summary>
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
     public override string ToString() => "Origin: " + Origin + ", Dir: " + Direction;
 }

@@ -96,55 +96,23 @@ public static class Rotations
     }
 
     /// <summary>Normalised linear blend, t clamped to [0,1], along the shorter way.</summary>
-    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
-
-    public static Quaternion LerpUnclamped(Quaternion a, Quaternion b, float t)
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t)
     {
+        t = Mathf.Clamp01(t);
         if (Quaternion.Dot(a, b) < 0f)
             b = -b;
-        return Normalize(new Quaternion(
+        var blend = new Quaternion(
             a.X + (b.X - a.X) * t,
             a.Y + (b.Y - a.Y) * t,
             a.Z + (b.Z - a.Z) * t,
-            a.W + (b.W - a.W) * t));
+            a.W + (b.W - a.W) * t);
+        float length = blend.Length();
+        // A (near) zero blend, only from zero input, gives identity rather than NaN.
+        return length < 1e-6f ? Quaternion.Identity : blend * (1f / length);
     }
 
     /// <summary>Spherical blend, t clamped to [0,1], along the shorter arc.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Mathf.Clamp01(t));
-
-    /// <summary>Spherical blend along the shorter arc; t outside [0,1] extrapolates.</summary>
-    public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, t);
-
-    /// <summary>Angle in degrees of the turn between a and b, [0,180].</summary>
-    public static float Angle(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Normalize(a), Normalize(b))), 1f);
-        return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Mathf.Rad2Deg;
-    }
-
-    /// <summary>Turns from towards to by at most maxDegreesDelta, never past to.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
-    {
-        float angle = Angle(from, to);
-        if (angle == 0f)
-            return to;
-        return SlerpUnclamped(from, to, MathF.Min(1f, maxDegreesDelta / angle));
-    }
-
-    public static Quaternion Inverse(Quaternion q) => Quaternion.Inverse(q);
-
-    public static Vector3 Forward(Quaternion q) => Vector3.Transform(Vector3.UnitZ, q);
-    public static Vector3 Up(Quaternion q) => Vector3.Transform(Vector3.UnitY, q);
-    public static Vector3 Right(Quaternion q) => Vector3.Transform(Vector3.UnitX, q);
-
-    /// <summary>Unit quaternion; identity for a (near) zero one.</summary>
-    public static Quaternion Normalize(Quaternion q)
-    {
-        float length = q.Length();
-        return length < 1e-6f ? Quaternion.Identity : q * (1f / length);
-    }
-
-    public static float Dot(Quaternion a, Quaternion b) => Quaternion.Dot(a, b);
 
     private static float WrapDegrees(double radians)
     {

@@ -240,22 +240,32 @@ public static partial class World
         scene.m_roots.Insert(Math.Clamp(index, 0, scene.m_roots.Count), t.SceneObject);
     }
 
+    // A scene whose builder throws is incomplete: its objects are left asleep (their hooks would
+    // only fail on what is missing) and the run stops.
     internal static void BuildScene(Scene scene, Action build)
     {
+        bool built = false;
         s_suspend++;
         try
         {
             build();
+            built = true;
+        }
+        catch (FaultException e)
+        {
+            Log.Error(e.Message);
+            Application.Fail(e.Message);
         }
         catch (Exception e)
         {
             Log.Exception(e, "building scene " + scene.Name);
+            Application.Fail("The scene '" + scene.Name + "' could not be built: " + e.Message);
         }
         finally
         {
             s_suspend--;
         }
-        if (!IsSuspended)
+        if (built && !IsSuspended)
         {
             foreach (SceneObject root in scene.m_roots.ToArray())
             {

@@ -64,7 +64,7 @@ public sealed class BalanceFile
 
     /// <summary>Reads the file at <paramref name="path"/>, naming it <paramref name="displayName"/> in messages.</summary>
     public static BalanceFile Load(string path, string? displayName = null) =>
-        Read(File.ReadAllText(path), displayName ?? path);
+        Read(ContentFile.ReadText(path, displayName ?? path), displayName ?? path);
 
     private sealed class Parser(string fileName, JsonLineMap lines)
     {
@@ -87,6 +87,10 @@ public sealed class BalanceFile
                 throw Error("$.upgrades.object.cap", $"object cap {objectUpgrade.Cap} is above {models.Count - 1}, the index of the last model");
             }
             // The speed benefit is a duration per block; it must stay positive at every reachable level.
+            if (speed.BenefitStartingValue <= 0)
+            {
+                throw Error("$.upgrades.speed.benefit.startingValue", "the speed benefit (seconds per block) must be above zero");
+            }
             if (speed.BenefitMultiplier < 0 && speed.Cap <= 0)
             {
                 throw Error("$.upgrades.speed.cap", "speed needs a positive cap: its falling benefit would otherwise reach zero");
@@ -95,7 +99,33 @@ public sealed class BalanceFile
             {
                 throw Error("$.upgrades.speed.cap", $"speed benefit at the cap ({speed.Cap}) is not positive");
             }
+            CheckPrices(speed, "$.upgrades.speed");
+            CheckPrices(objectUpgrade, "$.upgrades.object");
+            CheckPrices(printer, "$.upgrades.printer");
             return new BalanceFile(fileName, models, speed, objectUpgrade, printer);
+        }
+
+        // A level's price is never below zero: a negative one would pay the player for buying.
+        // Levels 0 to cap - 1 can be bought; without a cap there is no last level.
+        private void CheckPrices(BalanceUpgrade upgrade, string path)
+        {
+            if (upgrade.CostStartingValue < 0)
+            {
+                throw Error(path + ".cost.startingValue", $"the price of the first level ({upgrade.CostStartingValue}) is below zero");
+            }
+            if (upgrade.CostAddPerLevel >= 0)
+            {
+                return;
+            }
+            if (upgrade.Cap <= 0)
+            {
+                throw Error(path + ".cost.addPerLevel", "a falling price needs a positive cap: it would otherwise drop below zero");
+            }
+            var last = upgrade.CostStartingValue + upgrade.CostAddPerLevel * (upgrade.Cap - 1);
+            if (last < 0)
+            {
+                throw Error(path + ".cost.addPerLevel", $"the price of level {upgrade.Cap - 1}, the last below the cap, is below zero ({last})");
+            }
         }
 
         private List<BalanceModelEntry> ParseModels(JsonElement element, string path)
@@ -162,9 +192,9 @@ public sealed class BalanceFile
             {
                 return null;
             }
-            if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt64(out var coins) || coins < 0)
+            if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt64(out var coins) || coins < 0 || coins > ModelAwards.MAX_AWARD)
             {
-                throw Error($"{path}.{key}", $"'{key}' must be a whole, non-negative number of coins");
+                throw Error($"{path}.{key}", $"'{key}' must be a whole number of coins from 0 to {ModelAwards.MAX_AWARD}");
             }
             return coins;
         }

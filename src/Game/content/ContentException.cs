@@ -3,7 +3,7 @@
 /// files, the line ("content/models/car.txt:12: ..."), for binary files the byte offset
 /// ("content/models/ship.vox: byte 56: ...").
 /// </summary>
-public sealed class ContentException : Exception
+public sealed class ContentException : Engine.FaultException
 {
     public ContentException(string fileName, int? line, string problem)
         : base(Where(fileName, line, null) + problem)

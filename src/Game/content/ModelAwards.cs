@@ -9,6 +9,9 @@ public static class ModelAwards
     public const int COINS_PER_BLOCK = 1;
     public const int FIRST_AWARD_FACTOR = 3;
 
+    /// <summary>The largest award a model can set: a print pays its award as a 32-bit amount.</summary>
+    public const long MAX_AWARD = int.MaxValue;
+
     public static long Award(int blocks)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(blocks);

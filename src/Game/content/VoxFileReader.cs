@@ -15,6 +15,7 @@ using System.Text;
 public static class VoxFileReader
 {
     private const int CHUNK_HEADER = 12;
+    private const int MAX_SIZE = 256;
     private static readonly VoxelColor[] s_defaultPalette = BuildDefaultPalette();
 
     /// <summary>Parses <paramref name="data"/>; the model id is the file name without extension.</summary>
@@ -50,6 +51,11 @@ public static class VoxFileReader
                 case "SIZE" when size == null:
                     Need(chunk, 12, at, fileName);
                     size = (Int(data, content), Int(data, content + 4), Int(data, content + 8));
+                    // Voxel positions are single bytes: a larger size holds nothing more.
+                    if (size.Value.X is < 1 or > MAX_SIZE || size.Value.Y is < 1 or > MAX_SIZE || size.Value.Z is < 1 or > MAX_SIZE)
+                    {
+                        throw ContentException.AtByte(fileName, content, $"model size {size.Value.X}×{size.Value.Y}×{size.Value.Z} is outside 1 to {MAX_SIZE} along each axis");
+                    }
                     break;
                 case "XYZI" when size != null && voxelsAt < 0:
                     voxelsAt = content;
@@ -80,7 +86,7 @@ public static class VoxFileReader
 
     /// <summary>Reads the file at <paramref name="path"/>, naming it <paramref name="displayName"/> in messages.</summary>
     public static VoxelModelData Load(string path, string? displayName = null) =>
-        Read(File.ReadAllBytes(path), displayName ?? path);
+        Read(ContentFile.ReadBytes(path, displayName ?? path), displayName ?? path);
 
     /// <summary>"hot_air-balloon" → "Hot Air Balloon".</summary>
     public static string NameFromId(string id)

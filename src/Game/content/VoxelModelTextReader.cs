@@ -34,7 +34,7 @@ public static class VoxelModelTextReader
 
     /// <summary>Reads the file at <paramref name="path"/>, naming it <paramref name="displayName"/> in messages.</summary>
     public static VoxelModelData Load(string path, string? displayName = null, bool awardsByRule = false) =>
-        Read(File.ReadAllText(path), displayName ?? path, awardsByRule);
+        Read(ContentFile.ReadText(path, displayName ?? path), displayName ?? path, awardsByRule);
 
     private sealed class State
     {
@@ -269,9 +269,9 @@ public static class VoxelModelTextReader
 
         private long Coins((string Value, int Line) entry, string key)
         {
-            if (!long.TryParse(entry.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var coins))
+            if (!long.TryParse(entry.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var coins) || coins > ModelAwards.MAX_AWARD)
             {
-                throw Error(entry.Line, $"{key} must be a whole number of coins, got '{entry.Value}'");
+                throw Error(entry.Line, $"{key} must be a whole number of coins from 0 to {ModelAwards.MAX_AWARD}, got '{entry.Value}'");
             }
             return coins;
         }

@@ -26,7 +26,7 @@ public class AwayEarnings : Component
     public double AwaySeconds { get; private set; }
 
     /// <summary>The card shown for it, if any.</summary>
-    public PopUpInfo? Card { get; private set; }
+    public PopUpWelcomeBack? Card { get; private set; }
 
     /// <summary>Seconds to pay for: none without a stamp or for a clock that went backwards, at most the cap.</summary>
     public static double PaidSeconds(long? lastSeenMills, long nowMills)
@@ -77,9 +77,6 @@ public class AwayEarnings : Component
         return EarningRate(queue, upgrades.GetBenefit(UpgradeManager.UpgradeType.SPEED), printers);
     }
 
-    public static string CardText(long coins, double seconds) =>
-        "While you were away, your printers earned\n" + coins.ToString("N0", CultureInfo.CurrentCulture) + " coins\n(" + Duration(seconds) + " away)";
-
     /// <summary>"45 min", "2 h 05 min", "8 h".</summary>
     public static string Duration(double seconds)
     {
@@ -121,8 +118,8 @@ public class AwayEarnings : Component
         }
         if (coins > 0 && seconds >= CARD_FROM_SECONDS && Resources.Load(POPUP_PATH) is SceneObject template)
         {
-            Card = PopUpBase.ShowPopup<PopUpInfo>(template, null);
-            Card?.Init(CardText(coins, seconds));
+            Card = PopUpBase.ShowPopup<PopUpWelcomeBack>(template, null);
+            Card?.Show(coins, seconds);
         }
     }
 

@@ -26,10 +26,20 @@ public class SimpleBank : MonoSingleton<SimpleBank>
         SendMoneyValueChanged(m_money);
     }
 
-    /// <summary>Adds any amount; AddMoney(0) re-announces the balance.</summary>
+    /// <summary>Adds any amount; AddMoney(0) re-announces the balance. The sum stops at the 64-bit limits rather than wrapping round.</summary>
     public void AddMoney(long money)
     {
-        m_money += money;
+        long sum = unchecked(m_money + money);
+        // Overflow shows as a sum on the wrong side of the old amount.
+        if (money > 0 && sum < m_money)
+        {
+            sum = long.MaxValue;
+        }
+        else if (money < 0 && sum > m_money)
+        {
+            sum = long.MinValue;
+        }
+        m_money = sum;
         StoreAndAnnounce();
     }
 

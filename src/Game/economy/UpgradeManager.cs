@@ -67,6 +67,9 @@ public class UpgradeManager : Component
     internal UpgradeSettings m_speedSettings = new();
     internal UpgradeSettings m_objectSettings = new();
     internal UpgradeSettings m_pritnerSettings = new();
+    /// <summary>Highest level each type can reach in this scene (the last model, the last printer), by type.</summary>
+    internal int[] m_highestLevels = { int.MaxValue, int.MaxValue, int.MaxValue };
+    [NonSerialized] private readonly bool[] m_reportedLevels = new bool[3];
 
     static UpgradeManager()
     {
@@ -89,7 +92,27 @@ public class UpgradeManager : Component
         s_instance = this;
     }
 
-    public int GetLevel(UpgradeType type) => StoredSettings.GetInt(LevelKey(type), DEFAULT_LEVEL);
+    /// <summary>
+    /// The stored level, held to 0 … the scene's highest level: a damaged or edited save cannot
+    /// address a model or printer that does not exist. The stored value itself is kept until
+    /// the next purchase writes the next level.
+    /// </summary>
+    public int GetLevel(UpgradeType type)
+    {
+        int stored = StoredSettings.GetInt(LevelKey(type), DEFAULT_LEVEL);
+        int highest = HighestLevel(type);
+        if (stored >= 0 && stored <= highest)
+        {
+            return stored;
+        }
+        int held = Math.Clamp(stored, 0, Math.Max(0, highest));
+        if ((uint)type < (uint)m_reportedLevels.Length && !m_reportedLevels[(int)type])
+        {
+            m_reportedLevels[(int)type] = true;
+            Log.Warning($"Stored level {stored} of {LevelKey(type)} is outside 0 … {highest}; level {held} is used");
+        }
+        return held;
+    }
 
     /// <summary>Price of the next level, truncated toward zero; the cap does not limit it.</summary>
     public long GetCost(UpgradeType type)
@@ -131,6 +154,11 @@ public class UpgradeManager : Component
     public float GetBenefitMult(UpgradeType type) => SettingsOf(type)?.benefit.multiplier ?? 0f;
 
     public int GetCap(UpgradeType type) => SettingsOf(type)?.cap ?? 0;
+
+    // A level past the cap stays valid (the benefit stops at the cap, the price keeps rising);
+    // only a level with no model or printer behind it is out of range.
+    private int HighestLevel(UpgradeType type) =>
+        (uint)type < (uint)m_highestLevels.Length ? m_highestLevels[(int)type] : int.MaxValue;
 
     public static void SendUpgraded(UpgradeType upgradeType, int level) => Upgraded?.Invoke(upgradeType, level);
 

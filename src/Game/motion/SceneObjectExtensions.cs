@@ -17,4 +17,14 @@ public static class SceneObjectExtensions
         }
         return null;
     }
+
+    /// <summary>Puts the object and everything below it on a render layer.</summary>
+    public static void SetLayerInChildren(this SceneObject go, int layer)
+    {
+        go.Layer = layer;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            go.Transform.GetChild(i).SceneObject.SetLayerInChildren(layer);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using TXCore.Extensions;
 
 /// <summary>
 /// The panel that presents a model printed for the first time: its name, its first-time award
@@ -44,7 +45,7 @@ public class NewPrintScreen : Component
         }
         m_newObjectAttachPoint.Transform.LocalRotation = Quaternion.Identity;
         SceneObject copy = Instantiate(catalog.ReturnCatalogObject(print));
-        SetLayer(copy.Transform, MODEL_LAYER);
+        copy.SetLayerInChildren(MODEL_LAYER);
         copy.Transform.SetParent(m_newObjectAttachPoint.Transform, false);
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalScale = new Vector3(MODEL_SCALE);
@@ -58,15 +59,6 @@ public class NewPrintScreen : Component
         if (m_durationCounter <= 0f)
         {
             SceneObject.SetActive(false);
-        }
-    }
-
-    private static void SetLayer(Transform root, int layer)
-    {
-        root.SceneObject.Layer = layer;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            SetLayer(root.GetChild(i), layer);
         }
     }
 }

@@ -11,6 +11,8 @@ public class PrintQueueUI : Component
 
     public void UpdateUI()
     {
+        // A queue filled before this list started (a resumed game) is shown once it finds the manager.
+        m_printManager ??= GameManager.Instance?.GetComponent<PrinterManager>();
         if (m_printManager == null)
         {
             return;
@@ -31,6 +33,7 @@ public class PrintQueueUI : Component
     protected override void Start()
     {
         m_printManager = GameManager.Instance?.GetComponent<PrinterManager>();
+        UpdateUI();
     }
 
     protected override void OnDestroy()

@@ -14,12 +14,29 @@ internal static class RaylibInput
 
     public static long KeyPressesTaken { get; private set; }
 
+    // Far outside every window: where the pointer is reported while it is not in play.
+    private static readonly Vector2 s_away = new(-100000f, -100000f);
+    private const int POINTER_SETTLE_FRAMES = 5;
+    private static Vector2 s_restingPointer;
+    private static int s_framesFed;
+    private static bool s_pointerInPlay;
+
     /// <summary>Feeds this frame's input; <see cref="BetweenFramePresses.Collect"/> has run this frame.</summary>
     public static void Feed(int screenHeight)
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        var fromBottomLeft = new Vector2(mouse.X, screenHeight - mouse.Y);
-        Engine.Input.SetPointerPosition(fromBottomLeft);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
+        // A pointer that merely rests where the window opened, or that has left the window,
+        // hovers nothing: no hint pops up at start under a mouse the player has not touched.
+        // The window system reports where the pointer rests only after the first frames.
+        if (s_framesFed < POINTER_SETTLE_FRAMES)
+        {
+            s_framesFed++;
+            s_restingPointer = mouse;
+        }
+        s_pointerInPlay |= mouse != s_restingPointer || held || Raylib.GetMouseWheelMoveV() != Vector2.Zero;
+        bool inPlay = s_pointerInPlay && (held || Raylib.IsCursorOnScreen());
+        Engine.Input.SetPointerPosition(inPlay ? new Vector2(mouse.X, screenHeight - mouse.Y) : s_away);
         FeedButton(0, MouseButton.Left);
         FeedButton(1, MouseButton.Right);
         FeedButton(2, MouseButton.Middle);

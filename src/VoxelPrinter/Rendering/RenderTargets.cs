@@ -16,6 +16,7 @@ internal static class RenderTargets
     private const int MIN_SIDE = 64;
 
     private static readonly List<RenderTexture> s_live = new();
+    private static int s_drawings;
 
     /// <summary>The GPU target for the texture, made or remade as needed, at the size it was last shown.</summary>
     public static RenderTexture2D Acquire(RenderTexture texture)
@@ -42,6 +43,18 @@ internal static class RenderTargets
     /// A texture not drawn into yet always needs its first picture.
     /// </summary>
     public static bool WasShown(RenderTexture texture) => texture.HostHandle is not GpuTarget target || target.Shown;
+
+    /// <summary>A camera drew a new picture into the texture.</summary>
+    public static void NoteDrawn(RenderTexture texture)
+    {
+        if (texture.HostHandle is GpuTarget target)
+        {
+            target.Drawing = ++s_drawings;
+        }
+    }
+
+    /// <summary>Changes whenever a new picture is drawn into the texture (or its target is made again).</summary>
+    public static int DrawnCount(RenderTexture texture) => texture.HostHandle is GpuTarget target ? target.Drawing : 0;
 
     /// <summary>The UI showed the texture at this many screen pixels per texture pixel.</summary>
     public static void NoteShown(RenderTexture texture, float scale)
@@ -141,5 +154,7 @@ internal static class RenderTargets
         public float ShowingScale { get; set; }
 
         public bool Showing { get; set; }
+
+        public int Drawing { get; set; }
     }
 }

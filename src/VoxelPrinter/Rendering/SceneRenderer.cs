@@ -41,16 +41,18 @@ internal sealed class SceneRenderer : IDisposable
         m_instancedMaterial.Shader = m_instancedShader;
     }
 
+    /// <summary>True when a camera drew into the window this frame (not only into textures).</summary>
+    public bool DrewToScreen { get; private set; }
+
     /// <summary>GPU meshes alive; for the overlay and the benchmark.</summary>
     public int GpuMeshCount => m_meshes.Count;
 
-    /// <summary>Draws all cameras. Call between BeginDrawing and the UI.</summary>
+    /// <summary>Draws all cameras. Call between BeginDrawing and the UI; the window is cleared only when a camera draws into it.</summary>
     public void Render(int screenWidth, int screenHeight)
     {
         SetLightUniforms();
         CollectCameras();
         PrepareInstances();
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         foreach (Camera camera in m_cameras)
         {
             // A picture the UI does not show (covered, or switched off) keeps its last frame.
@@ -60,12 +62,20 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.BeginTextureMode(target);
                 DrawCamera(camera, target.Texture.Width, target.Texture.Height);
                 Raylib.EndTextureMode();
+                RenderTargets.NoteDrawn(texture);
             }
         }
+        DrewToScreen = false;
         foreach (Camera camera in m_cameras)
         {
             if (camera.TargetTexture == null)
             {
+                // Without a camera on the window the UI's picture covers all of it.
+                if (!DrewToScreen)
+                {
+                    Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+                }
+                DrewToScreen = true;
                 DrawCamera(camera, screenWidth, screenHeight);
             }
         }

@@ -55,11 +55,19 @@ internal static class UiFonts
     private static int s_loadsThisFrame;
     private static bool s_loaded;
 
+    /// <summary>Set when a label was drawn with a near size while its own was still to load; cleared by the reader.</summary>
+    public static bool StoodIn { get; set; }
+
     /// <summary>Changes whenever a font is loaded, so cached layouts measure again.</summary>
     public static int Generation { get; private set; }
 
+    /// <exception cref="ContentException">the font folder is missing: the UI would have no text.</exception>
     public static void Load(string fontDirectory)
     {
+        if (!Directory.Exists(fontDirectory))
+        {
+            throw new ContentException("content/fonts", null, "font folder not found (" + Path.GetFullPath(fontDirectory) + "); the game's text needs it");
+        }
         for (int face = 0; face < FACE_COUNT; face++)
         {
             string path = Path.Combine(fontDirectory, s_files[face]);
@@ -141,6 +149,9 @@ internal static class UiFonts
         }
         return false;
     }
+
+    /// <summary>True when the face's font file was loaded.</summary>
+    public static bool HasFace(int face) => s_loaded && s_data[face] != null;
 
     public static int Face(bool bold, bool italic) => bold ? (italic ? BOLD_ITALIC : BOLD) : (italic ? ITALIC : REGULAR);
 
@@ -264,6 +275,7 @@ internal static class UiFonts
             Entry? near = entry ?? Nearest(face, pixels);
             if (near != null)
             {
+                StoodIn = true;
                 near.LastUsed = s_frame;
                 return near;
             }

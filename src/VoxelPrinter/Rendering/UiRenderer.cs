@@ -19,6 +19,10 @@ internal static class UiRenderer
     private static bool s_loaded;
     private static bool s_scissor;
     private static Rectangle s_scissorRect;
+    private static readonly UiDamage s_damage = new();
+    private static RenderTexture2D? s_picture;
+    private static Rectangle? s_region;
+    private static int s_fontGeneration;
 
     public static void Load(string contentDirectory)
     {
@@ -29,7 +33,12 @@ internal static class UiRenderer
         s_loaded = true;
     }
 
-    public static void Draw()
+    /// <summary>
+    /// Draws this frame's UI. With <paramref name="keepPicture"/> (nothing else drew into the
+    /// window this frame) the UI goes to a picture kept between frames, where only what changed is
+    /// drawn again, and the picture is copied to the window.
+    /// </summary>
+    public static void Draw(bool keepPicture)
     {
         if (!s_loaded)
         {
@@ -37,20 +46,92 @@ internal static class UiRenderer
         }
         UiFonts.BeginFrame();
         UiTextures.BeginFrame();
-        float screenHeight = Engine.Display.Height;
         IReadOnlyList<Engine.UIDrawItem> items = Engine.UISystem.BuildDrawList();
-        for (int i = FirstUncovered(items); i < items.Count; i++)
+        int first = FirstUncovered(items);
+        int width = Engine.Display.Width;
+        int height = Engine.Display.Height;
+        if (!keepPicture || width <= 0 || height <= 0)
+        {
+            FreePicture();
+            DrawItems(items, first, null);
+        }
+        else
+        {
+            DrawIntoPicture(items, first, width, height);
+        }
+        SetClip(null);
+        RenderTargets.EndFrame();
+    }
+
+    private static void DrawIntoPicture(IReadOnlyList<Engine.UIDrawItem> items, int first, int width, int height)
+    {
+        if (s_picture is not RenderTexture2D picture || picture.Texture.Width != width || picture.Texture.Height != height)
+        {
+            FreePicture();
+            picture = Raylib.LoadRenderTexture(width, height);
+            s_picture = picture;
+            s_damage.Invalidate();
+        }
+        // A font loaded (or stood in for one still loading) changes how text looks.
+        if (UiFonts.Generation != s_fontGeneration || UiFonts.StoodIn)
+        {
+            s_fontGeneration = UiFonts.Generation;
+            UiFonts.StoodIn = false;
+            s_damage.Invalidate();
+        }
+        s_damage.Compare(items, first, width, height);
+        IReadOnlyList<Rectangle> regions = s_damage.Regions;
+        if (regions.Count > 0)
+        {
+            Raylib.BeginTextureMode(picture);
+            foreach (Rectangle region in regions)
+            {
+                s_region = region;
+                SetClip(null);
+                Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+                DrawItems(items, first, region);
+            }
+            s_region = null;
+            SetClip(null);
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            NoteShownViews(items, first);
+        }
+        // A copy, not a blend: the picture's alpha is whatever the blending left in it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(picture.Texture, new Rectangle(0f, 0f, width, -height), Vector2.Zero, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static void FreePicture()
+    {
+        if (s_picture is RenderTexture2D picture)
+        {
+            Raylib.UnloadRenderTexture(picture);
+            s_picture = null;
+        }
+    }
+
+    // Items from first on; within region only those that reach into it (all when null).
+    private static void DrawItems(IReadOnlyList<Engine.UIDrawItem> items, int first, Rectangle? region)
+    {
+        float screenHeight = Engine.Display.Height;
+        for (int i = first; i < items.Count; i++)
         {
             Engine.UIDrawItem item = items[i];
-            if (item.Alpha <= 0f || (item.Color.A <= 0f && item.Graphic.ShadowColor.A <= 0f && item.Graphic.OutlineColor.A <= 0f))
+            if (!Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
             {
                 continue;
             }
-            Rectangle rect = ToScreen(item.Rect, screenHeight);
-            Rectangle? clip = item.HasClip ? ToScreen(item.Clip, screenHeight) : null;
-            // Nothing of a graphic wholly outside its mask shows (the scissor cuts its shadow
-            // too): a long scroll view costs only what is in sight.
-            if (clip is Rectangle c && (c.Width <= 0f || c.Height <= 0f || !Raylib.CheckCollisionRecs(rect, c)))
+            if (item.Graphic is Engine.RawImage shownRaw)
+            {
+                NoteShown(shownRaw, rect);
+            }
+            if (region is Rectangle r && !UiDamage.Overlaps(s_damage.BoundsAt(i - first), r))
             {
                 continue;
             }
@@ -76,8 +157,42 @@ internal static class UiRenderer
                 Engine.Log.Exception(e, "drawing '" + item.Graphic.Name + "'");
             }
         }
-        SetClip(null);
-        RenderTargets.EndFrame();
+    }
+
+    // A camera whose picture the UI shows keeps drawing even while nothing around it is drawn again.
+    private static void NoteShownViews(IReadOnlyList<Engine.UIDrawItem> items, int first)
+    {
+        float screenHeight = Engine.Display.Height;
+        for (int i = first; i < items.Count; i++)
+        {
+            Engine.UIDrawItem item = items[i];
+            if (item.Graphic is Engine.RawImage raw && Shows(item, screenHeight, out Rectangle rect, out _))
+            {
+                NoteShown(raw, rect);
+            }
+        }
+    }
+
+    private static bool Shows(Engine.UIDrawItem item, float screenHeight, out Rectangle rect, out Rectangle? clip)
+    {
+        rect = ToScreen(item.Rect, screenHeight);
+        clip = item.HasClip ? ToScreen(item.Clip, screenHeight) : null;
+        if (item.Alpha <= 0f || (item.Color.A <= 0f && item.Graphic.ShadowColor.A <= 0f && item.Graphic.OutlineColor.A <= 0f))
+        {
+            return false;
+        }
+        // Nothing of a graphic wholly outside its mask shows (the scissor cuts its shadow
+        // too): a long scroll view costs only what is in sight.
+        return clip is not Rectangle c || (c.Width > 0f && c.Height > 0f && Raylib.CheckCollisionRecs(rect, c));
+    }
+
+    private static void NoteShown(Engine.RawImage raw, Rectangle rect)
+    {
+        Engine.Rect uv = raw.UvRect;
+        if (raw.Texture != null && uv.Width > 0f && uv.Height > 0f)
+        {
+            RenderTargets.NoteShown(raw.Texture, MathF.Max(rect.Width / (uv.Width * raw.Texture.Width), rect.Height / (uv.Height * raw.Texture.Height)));
+        }
     }
 
     /// <summary>
@@ -130,6 +245,9 @@ internal static class UiRenderer
         UiText.Unload();
         UiFonts.Unload();
         UiTextures.Unload();
+        ShadowTextures.Unload();
+        FreePicture();
+        s_damage.Invalidate();
         s_loaded = false;
     }
 
@@ -204,10 +322,6 @@ internal static class UiRenderer
         float h = texture.Height;
         // Render targets store rows bottom-up: a negative source height draws them upright.
         var source = new Rectangle(uv.X * w, uv.Y * h, uv.Width * w, -uv.Height * h);
-        if (uv.Width > 0f && uv.Height > 0f)
-        {
-            RenderTargets.NoteShown(raw.Texture, MathF.Max(rect.Width / (uv.Width * raw.Texture.Width), rect.Height / (uv.Height * raw.Texture.Height)));
-        }
         Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, UiShapes.ToRaylib(item.Color));
     }
 
@@ -236,6 +350,11 @@ internal static class UiRenderer
 
     private static void SetClip(Rectangle? clip)
     {
+        // Inside a region drawn again, nothing reaches past it.
+        if (s_region is Rectangle region)
+        {
+            clip = clip is Rectangle c ? Intersect(c, region) : region;
+        }
         if (clip is not Rectangle r)
         {
             if (s_scissor)

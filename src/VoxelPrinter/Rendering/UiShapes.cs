@@ -75,6 +75,12 @@ internal static class UiShapes
             Fill(shape, r, radius, color);
             return;
         }
+        bool round = shape == Engine.ImageShape.ROUNDED_RECTANGLE || (shape == Engine.ImageShape.CIRCLE && MathF.Abs(r.Width - r.Height) < 0.5f);
+        float cornerRadius = shape == Engine.ImageShape.CIRCLE ? r.Width / 2f : radius;
+        if ((round || shape == Engine.ImageShape.RECTANGLE) && ShadowTextures.TryDraw(!round, r, cornerRadius, softness, SHADOW_LAYERS, color))
+        {
+            return;
+        }
         float layerAlpha = 1f - MathF.Pow(1f - color.A / 255f, 1f / SHADOW_LAYERS);
         var layer = new RColor(color.R, color.G, color.B, (byte)Math.Clamp((int)MathF.Round(layerAlpha * 255f), 1, 255));
         for (int i = 0; i < SHADOW_LAYERS; i++)

@@ -38,16 +38,20 @@ public class ColorTests
         Assert.Equal(default, color);
     }
 
-    [Fact]
-    public void HexRoundTrip()
+    [Theory]
+    [InlineData("#12AB34CD", 0x12, 0xAB, 0x34, 0xCD)]
+    [InlineData("12ab34", 0x12, 0xAB, 0x34, 0xFF)]   // '#' optional, alpha opaque when absent
+    public void FromHexReadsTheChannels(string hex, int r, int g, int b, int a)
     {
-        Assert.Equal("#FF8000FF", new Color(1f, 0.5f, 0f, 1f).ToHex());
-        Assert.Equal("#FF8000", new Color(1f, 0.5f, 0f, 1f).ToHex(withAlpha: false));
-        Assert.Equal("#FF0080FF", new Color(2f, -1f, 0.5f, 1f).ToHex());
-        Assert.Equal("#12AB34CD", Color.FromHex("#12AB34CD").ToHex());
-        Assert.Equal("#12AB34FF", Color.FromHex("12ab34").ToHex());
-        Assert.Throws<FormatException>(() => Color.FromHex("#FFF"));
-        Assert.Throws<FormatException>(() => Color.FromHex("#FF00ZZ"));
+        Assert.Equal(new Color32((byte)r, (byte)g, (byte)b, (byte)a), (Color32)Color.FromHex(hex));
+    }
+
+    [Theory]
+    [InlineData("#FFF")]
+    [InlineData("#FF00ZZ")]
+    public void FromHexRejectsOtherForms(string hex)
+    {
+        Assert.Throws<FormatException>(() => Color.FromHex(hex));
     }
 
     [Theory]
@@ -78,26 +82,21 @@ public class ColorTests
     }
 
     [Theory]
-    [InlineData(1f, 0f, 0f, 0f, 1f, 1f)]
-    [InlineData(0f, 1f, 0f, 1f / 3f, 1f, 1f)]
-    [InlineData(0f, 0f, 1f, 2f / 3f, 1f, 1f)]
-    [InlineData(1f, 0f, 1f, 5f / 6f, 1f, 1f)]
-    [InlineData(0.5f, 0.5f, 0.5f, 0f, 0f, 0.5f)]
-    [InlineData(0.2f, 0.4f, 0.6f, 7f / 12f, 2f / 3f, 0.6f)]
-    [InlineData(0.9f, 0.3f, 0.4f, 0.97222222f, 2f / 3f, 0.9f)]
+    [InlineData(0f, 1f, 1f, 1f, 0f, 0f)]
+    [InlineData(1f / 3f, 1f, 1f, 0f, 1f, 0f)]
+    [InlineData(2f / 3f, 1f, 1f, 0f, 0f, 1f)]
+    [InlineData(5f / 6f, 1f, 1f, 1f, 0f, 1f)]
+    [InlineData(0f, 0f, 0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(7f / 12f, 2f / 3f, 0.6f, 0.2f, 0.4f, 0.6f)]
+    [InlineData(0.97222222f, 2f / 3f, 0.9f, 0.9f, 0.3f, 0.4f)]
     [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
-    public void HsvRoundTrip(float r, float g, float b, float h, float s, float v)
+    public void HsvToRgb(float h, float s, float v, float r, float g, float b)
     {
-        Color.RGBToHSV(new Color(r, g, b), out float hue, out float saturation, out float value);
-        Assert.Equal(h, hue, 5);
-        Assert.Equal(s, saturation, 5);
-        Assert.Equal(v, value, 5);
-
-        Color back = Color.HSVToRGB(hue, saturation, value);
-        Assert.Equal(r, back.R, 5);
-        Assert.Equal(g, back.G, 5);
-        Assert.Equal(b, back.B, 5);
-        Assert.Equal(1f, back.A);
+        Color color = Color.HSVToRGB(h, s, v);
+        Assert.Equal(r, color.R, 5);
+        Assert.Equal(g, color.G, 5);
+        Assert.Equal(b, color.B, 5);
+        Assert.Equal(1f, color.A);
     }
 
     [Fact]
@@ -118,6 +117,5 @@ public class ColorTests
         Assert.Equal(new Color(0.5f, 1f, 0.25f, 0.3f), a.WithAlpha(0.3f));
         Assert.Equal(b, Color.Lerp(a, b, 4f));
         Assert.Equal(new Color(0.5f, 0.75f, 1.125f, 0.75f), Color.Lerp(a, b, 0.5f));
-        Assert.Equal(Color.Gray, Color.Grey);
     }
 }

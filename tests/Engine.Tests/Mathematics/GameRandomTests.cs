@@ -76,12 +76,10 @@ public class GameRandomTests : IDisposable
     {
         for (int i = 0; i < 1000; i++)
         {
-            Assert.InRange(GameRandom.Value, 0f, 0.99999994f);
             Assert.InRange(GameRandom.Range(-2f, 3f), -2f, 3f);
             Assert.InRange(GameRandom.InsideUnitSphere.Length(), 0f, 1f);
             Assert.InRange(GameRandom.InsideUnitCircle.Length(), 0f, 1f);
             Assert.Equal(1f, GameRandom.OnUnitSphere.Length(), 4);
-            Assert.Equal(1f, GameRandom.Rotation.Length(), 4);
         }
     }
 
@@ -89,7 +87,7 @@ public class GameRandomTests : IDisposable
     {
         var values = new float[8];
         for (int i = 0; i < values.Length; i++)
-            values[i] = i % 2 == 0 ? GameRandom.Value : GameRandom.Range(0, 1000);
+            values[i] = i % 2 == 0 ? GameRandom.Range(0f, 1f) : GameRandom.Range(0, 1000);
         return values;
     }
 

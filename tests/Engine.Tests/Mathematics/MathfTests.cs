@@ -9,9 +9,6 @@ public class MathfTests
     {
         Assert.Equal(0.017453292f, Mathf.Deg2Rad);
         Assert.Equal(57.29578f, Mathf.Rad2Deg);
-        Assert.Equal(float.Epsilon, Mathf.Epsilon);
-        Assert.Equal(1f, Mathf.Sign(0f));
-        Assert.Equal(-1f, Mathf.Sign(-0.001f));
     }
 
     [Theory]
@@ -33,19 +30,17 @@ public class MathfTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0, 0, 1, 0f)]
-    [InlineData(1.5f, 2, 1, 2, 2f)]
-    [InlineData(2.5f, 2, 2, 3, 2f)]
-    [InlineData(-0.5f, 0, -1, 0, 0f)]
-    [InlineData(-1.5f, -2, -2, -1, -2f)]
-    [InlineData(2.6f, 3, 2, 3, 3f)]
-    [InlineData(-2.4f, -2, -3, -2, -2f)]
-    public void RoundingToInt(float f, int round, int floor, int ceil, float roundFloat)
+    [InlineData(0.5f, 0, 0)]
+    [InlineData(1.5f, 2, 1)]
+    [InlineData(2.5f, 2, 2)]
+    [InlineData(-0.5f, 0, -1)]
+    [InlineData(-1.5f, -2, -2)]
+    [InlineData(2.6f, 3, 2)]
+    [InlineData(-2.4f, -2, -3)]
+    public void RoundingToInt(float f, int round, int floor)
     {
         Assert.Equal(round, Mathf.RoundToInt(f));
         Assert.Equal(floor, Mathf.FloorToInt(f));
-        Assert.Equal(ceil, Mathf.CeilToInt(f));
-        Assert.Equal(roundFloat, Mathf.Round(f));
     }
 
     [Fact]
@@ -56,15 +51,14 @@ public class MathfTests
     }
 
     [Theory]
-    [InlineData(-1f, 0f, -10f)]
-    [InlineData(0f, 0f, 0f)]
-    [InlineData(0.25f, 2.5f, 2.5f)]
-    [InlineData(1f, 10f, 10f)]
-    [InlineData(2f, 10f, 20f)]
-    public void LerpClampsUnclampedDoesNot(float t, float clamped, float unclamped)
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 2.5f)]
+    [InlineData(1f, 10f)]
+    [InlineData(2f, 10f)]
+    public void LerpClamps(float t, float expected)
     {
-        Assert.Equal(clamped, Mathf.Lerp(0f, 10f, t));
-        Assert.Equal(unclamped, Mathf.LerpUnclamped(0f, 10f, t));
+        Assert.Equal(expected, Mathf.Lerp(0f, 10f, t));
     }
 
     [Theory]
@@ -77,33 +71,9 @@ public class MathfTests
         Assert.Equal(expected, Mathf.InverseLerp(a, b, value));
     }
 
-    [Theory]
-    [InlineData(10f, 350f, -20f)]
-    [InlineData(350f, 10f, 20f)]
-    [InlineData(0f, 180f, 180f)]
-    [InlineData(0f, 540f, 180f)]
-    [InlineData(-720f, 90f, 90f)]
-    public void DeltaAngleTakesTheShorterWay(float current, float target, float expected)
-    {
-        Assert.Equal(expected, Mathf.DeltaAngle(current, target), 4);
-    }
-
-    [Theory]
-    [InlineData(370f, 360f, 10f, 350f)]
-    [InlineData(-10f, 360f, 350f, 10f)]
-    [InlineData(3f, 2f, 1f, 1f)]
-    [InlineData(5f, 2f, 1f, 1f)]
-    [InlineData(4f, 2f, 0f, 0f)]
-    public void RepeatAndPingPong(float t, float length, float repeat, float pingPong)
-    {
-        Assert.Equal(repeat, Mathf.Repeat(t, length), 4);
-        Assert.Equal(pingPong, Mathf.PingPong(t, length), 4);
-    }
-
     [Fact]
-    public void AngleAndStepHelpers()
+    public void StepHelpers()
     {
-        Assert.Equal(360f, Mathf.LerpAngle(350f, 10f, 0.5f), 4);
         Assert.Equal(3f, Mathf.MoveTowards(0f, 10f, 3f));
         Assert.Equal(10f, Mathf.MoveTowards(9f, 10f, 3f));
         Assert.Equal(-3f, Mathf.MoveTowards(0f, -10f, 3f));
@@ -111,28 +81,19 @@ public class MathfTests
         Assert.Equal(1f, Mathf.SmoothStep(0f, 1f, 7f));
     }
 
-    [Fact]
-    public void SmoothDampReachesTargetWithoutOvershoot()
-    {
-        float value = 0f;
-        float velocity = 0f;
-        for (int frame = 0; frame < 300; frame++)
-        {
-            value = Mathf.SmoothDamp(value, 10f, ref velocity, 0.3f, Mathf.Infinity, 1f / 60f);
-            Assert.True(value <= 10f, $"overshot to {value} at frame {frame}");
-        }
-        Assert.Equal(10f, value, 3);
-    }
+    // Model turning wraps its yaw with these; a turn past a full circle must land back in range.
+    [Theory]
+    [InlineData(370f, 360f, 10f)]
+    [InlineData(-10f, 360f, 350f)]
+    [InlineData(720f, 360f, 0f)]
+    public void RepeatLoopsIntoTheLength(float t, float length, float expected) =>
+        Assert.Equal(expected, Mathf.Repeat(t, length), 3);
 
-    [Fact]
-    public void SmoothDampRespectsMaxSpeedAndZeroStep()
-    {
-        float velocity = 0f;
-        float value = Mathf.SmoothDamp(0f, 100f, ref velocity, 0.1f, 5f, 0.1f);
-        Assert.InRange(value, 0f, 0.5f + 1e-4f);
-
-        float resting = 0f;
-        Assert.Equal(3f, Mathf.SmoothDamp(3f, 3f, ref resting, 0.3f, Mathf.Infinity, 0f));
-        Assert.False(float.IsNaN(resting));
-    }
+    [Theory]
+    [InlineData(10f, 350f, -20f)]
+    [InlineData(350f, 10f, 20f)]
+    [InlineData(0f, 180f, 180f)]
+    [InlineData(0f, 181f, -179f)]
+    public void DeltaAngleIsTheShortestTurn(float current, float target, float expected) =>
+        Assert.Equal(expected, Mathf.DeltaAngle(current, target), 3);
 }

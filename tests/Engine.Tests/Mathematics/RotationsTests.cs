@@ -73,7 +73,7 @@ public class RotationsTests
         var forward = new Vector3(fx, fy, fz);
         Quaternion look = Rotations.LookRotation(forward, new Vector3(ux, uy, uz));
 
-        MathAssert.Near(Vector3.Normalize(forward), Rotations.Forward(look));
+        MathAssert.Near(Vector3.Normalize(forward), Vector3.Transform(Vector3.UnitZ, look));
         MathAssert.SameAngles(new Vector3(ex, ey, ez), Rotations.EulerAngles(look), 0.05f);
     }
 
@@ -91,8 +91,8 @@ public class RotationsTests
         var up = new Vector3(0.2f, 1f, 0f);
         Quaternion look = Rotations.LookRotation(forward, up);
 
-        Assert.True(Vector3.Dot(Rotations.Up(look), up) > 0f);
-        Assert.Equal(0f, Vector3.Dot(Rotations.Right(look), up), 5);
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, look), up) > 0f);
+        Assert.Equal(0f, Vector3.Dot(Vector3.Transform(Vector3.UnitX, look), up), 5);
         Assert.Equal(1f, look.Length(), 5);
     }
 
@@ -109,7 +109,11 @@ public class RotationsTests
         Quaternion turn = Rotations.FromToRotation(from, to);
 
         MathAssert.Near(Vector3.Normalize(to), Vector3.Normalize(Vector3.Transform(from, turn)));
-        Assert.Equal(Vectors.Angle(from, to), Rotations.Angle(Quaternion.Identity, turn), 2);
+        // The shortest turn: its angle is the angle between the directions.
+        double cosine = (double)Vector3.Dot(from, to) / Math.Sqrt((double)from.LengthSquared() * to.LengthSquared());
+        double between = Math.Acos(Math.Clamp(cosine, -1.0, 1.0));
+        double turned = 2.0 * Math.Acos(Math.Min(Math.Abs((double)turn.W), 1.0));
+        Assert.Equal(between, turned, 3);
     }
 
     [Theory]
@@ -132,45 +136,10 @@ public class RotationsTests
     }
 
     [Fact]
-    public void UnclampedVariantsExtrapolate()
-    {
-        Quaternion b = Rotations.Euler(0f, 40f, 0f);
-
-        MathAssert.SameRotation(Rotations.Euler(0f, 80f, 0f), Rotations.SlerpUnclamped(Quaternion.Identity, b, 2f));
-        Assert.Equal(1f, Rotations.LerpUnclamped(Quaternion.Identity, b, 2f).Length(), 5);
-    }
-
-    [Theory]
-    [InlineData(0f, 90f, 0f, 90f)]
-    [InlineData(0f, 270f, 0f, 90f)]
-    [InlineData(0f, 180f, 0f, 180f)]
-    [InlineData(30f, 0f, 0f, 30f)]
-    [InlineData(0f, 0.3f, 0f, 0.3f)]
-    [InlineData(0f, 0.1f, 0f, 0f)]  // closer than ~0.16° reads as equal
-    public void AngleBetweenRotations(float x, float y, float z, float expected)
-    {
-        Quaternion q = Rotations.Euler(x, y, z);
-
-        Assert.Equal(expected, Rotations.Angle(Quaternion.Identity, q), 1);
-        Assert.Equal(expected, Rotations.Angle(Quaternion.Identity, -q), 1);
-    }
-
-    [Fact]
-    public void RotateTowardsStepsWithoutOvershoot()
-    {
-        Quaternion target = Rotations.Euler(0f, 90f, 0f);
-
-        Quaternion step = Rotations.RotateTowards(Quaternion.Identity, target, 30f);
-        MathAssert.SameRotation(Rotations.Euler(0f, 30f, 0f), step);
-        MathAssert.SameRotation(target, Rotations.RotateTowards(step, target, 500f));
-        Assert.Equal(target, Rotations.RotateTowards(target, target, 5f));
-    }
-
-    [Fact]
     public void DegenerateInputsGiveIdentity()
     {
         Assert.Equal(Quaternion.Identity, Rotations.AngleAxis(45f, Vector3.Zero));
-        Assert.Equal(Quaternion.Identity, Rotations.Normalize(default));
+        Assert.Equal(Quaternion.Identity, Rotations.Lerp(default, default, 0.5f));
         Assert.Equal(Quaternion.Identity, Rotations.FromToRotation(Vector3.Zero, Vector3.UnitX));
     }
 }

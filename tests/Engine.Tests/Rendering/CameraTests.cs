@@ -103,7 +103,7 @@ public sealed class CameraTests : WorldTest
             // The ray starts on the near plane and passes through the point.
             Assert.Equal(camera.NearClipPlane, Vector3.Dot(ray.Origin - position, forward), 3);
             float along = Vector3.Dot(world - ray.Origin, ray.Direction);
-            MathAssert.Near(world, ray.GetPoint(along), 2e-3f);
+            MathAssert.Near(world, ray.Origin + ray.Direction * along, 2e-3f);
         }
     }
 

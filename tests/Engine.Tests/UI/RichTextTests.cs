@@ -35,7 +35,8 @@ public class RichTextTests
         string style = (run.Bold ? "b" : "") + (run.Italic ? "i" : "");
         if (run.Color is Color c)
         {
-            style += "c" + c.ToHex();
+            Color32 bytes = c;
+            style += $"c#{bytes.R:X2}{bytes.G:X2}{bytes.B:X2}{bytes.A:X2}";
         }
         if (run.Size is int s)
         {

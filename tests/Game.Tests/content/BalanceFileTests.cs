@@ -61,7 +61,9 @@ public class BalanceFileTests
         { Good("\"duck\"", "\"car\""), "balance.json:6: model 'car' is listed twice (first on line 4)" },
         { Good("\"duck\"", "\"\""), "balance.json:6: a model id must be a non-empty text" },
         { Good("\"duck\"", "7"), "balance.json:6: a model entry is an id or an object" },
-        { Good("\"award\": 900", "\"award\": -1"), "balance.json:5: 'award' must be a whole, non-negative number of coins" },
+        { Good("\"award\": 900", "\"award\": -1"), "balance.json:5: 'award' must be a whole number of coins from 0 to 2147483647" },
+        { Good("\"award\": 900", "\"award\": 9223372036854775807"), "balance.json:5: 'award' must be a whole number of coins from 0 to 2147483647" },
+        { Good("\"firstAward\": 2700", "\"firstAward\": 2147483648"), "balance.json:5: 'firstAward' must be a whole number of coins from 0 to 2147483647" },
         { Good("\"award\": 900", "\"prize\": 900"), "balance.json:5: unknown key 'prize'" },
         { Good("{ \"id\": \"ship\",", "{"), "balance.json:5: missing key 'id'" },
         { Good("\"addPerLevel\": 2.5", "\"addPerLevel\": \"2.5\""), "balance.json:10: 'addPerLevel' must be a number" },
@@ -72,6 +74,11 @@ public class BalanceFileTests
         { Good("\"cap\": 2", "\"cap\": 3"), "balance.json:17: object cap 3 is above 2, the index of the last model" },
         { Good("\"cap\": 20", "\"cap\": -1"), "balance.json:12: speed needs a positive cap" },
         { Good("\"cap\": 20", "\"cap\": 25"), "balance.json:12: speed benefit at the cap (25) is not positive" },
+        { Good("\"startingValue\": 0.5", "\"startingValue\": 0"), "balance.json:11: the speed benefit (seconds per block) must be above zero" },
+        { Good("\"startingValue\": 0.5, \"multiplier\": -0.02", "\"startingValue\": -1, \"multiplier\": 0.5"), "balance.json:11: the speed benefit (seconds per block) must be above zero" },
+        { Good("\"startingValue\": 10.5", "\"startingValue\": -10.5"), "balance.json:10: the price of the first level (-10.5) is below zero" },
+        { Good("\"startingValue\": 100, \"addPerLevel\": 50", "\"startingValue\": 100, \"addPerLevel\": -110"), "balance.json:15: the price of level 1, the last below the cap, is below zero (-10)" },
+        { Good("\"addPerLevel\": 4000", "\"addPerLevel\": -1"), "balance.json:20: a falling price needs a positive cap" },
     };
 
     [Theory]
@@ -81,5 +88,13 @@ public class BalanceFileTests
         var error = Assert.Throws<ContentException>(() => BalanceFile.Read(json, FILE));
 
         Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void AMissingFileIsAFaultNamingIt()
+    {
+        var error = Assert.Throws<ContentException>(() => BalanceFile.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "balance.json"), FILE));
+
+        Assert.Equal(FILE + ": file not found", error.Message);
     }
 }

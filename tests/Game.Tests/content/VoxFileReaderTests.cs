@@ -77,6 +77,8 @@ public class VoxFileReaderTests
         { new VoxFileBuilder().Size(1, 1, 1).Voxels().Build(), "the model has no blocks" },
         { new VoxFileBuilder().Size(2, 2, 2).Voxels((0, 2, 0, 1)).Build(), "voxel (0, 2, 0) lies outside the model size 2×2×2" },
         { new VoxFileBuilder().Size(2, 2, 2).Voxels((0, 0, 0, 0)).Build(), "colour index 0" },
+        { new VoxFileBuilder().Size(1, int.MaxValue, 1).Voxels((0, 0, 0, 1)).Build(), "byte 32: model size 1×2147483647×1 is outside 1 to 256 along each axis" },
+        { new VoxFileBuilder().Size(0, 1, 1).Voxels((0, 0, 0, 1)).Build(), "byte 32: model size 0×1×1 is outside 1 to 256" },
         { new VoxFileBuilder().Size(2, 2, 2).Voxels((1, 1, 1, 3), (1, 1, 1, 4)).Build(), "two voxels at (1, 1, 1)" },
         { new VoxFileBuilder().Chunk("SIZE", VoxFileBuilder.Ints(1)).Build(), "chunk 'SIZE' holds 4 bytes, needs 12" },
         { new VoxFileBuilder().Size(1, 1, 1).Chunk("XYZI", VoxFileBuilder.Ints(5, 0)).Build(), "XYZI declares 5 voxels but holds 1" },

@@ -54,6 +54,20 @@ public class SimpleBankTests : WorldTest
     }
 
     [Theory]
+    [InlineData(long.MaxValue - 5, 100, long.MaxValue)]
+    [InlineData(long.MaxValue, long.MaxValue, long.MaxValue)]
+    [InlineData(long.MinValue + 5, -100, long.MinValue)]
+    [InlineData(long.MaxValue, -1, long.MaxValue - 1)]
+    public void TheBankStopsAtTheLimitsInsteadOfWrappingRound(long money, long added, long expected)
+    {
+        SimpleBank bank = SimpleBank.Instance!;
+        bank.OverrideMoney(money);
+        bank.AddMoney(added);
+        Assert.Equal(expected, bank.Money);
+        Assert.Equal(expected, Tavrel.GetLong(BucketGameplaySubmodule.SIMPLE_BANK_MONEY, 0));
+    }
+
+    [Theory]
     [InlineData(99, 100, false, 99)]
     [InlineData(100, 100, true, 0)]
     [InlineData(101, 100, true, 1)]

@@ -11,6 +11,7 @@ public abstract class BucketBase
 
     protected Dictionary<string, object?> m_data = new();
     protected bool m_needsSaveToDisk;
+    private HashSet<string>? m_reportedNonFinite;
 
     public bool NeedsSaveToDisk => m_needsSaveToDisk;
 
@@ -85,6 +86,16 @@ public abstract class BucketBase
 
     public void SetValue(string key, object? value)
     {
+        // Infinity and NaN have no JSON form: storing one would leave the whole bucket unsaveable.
+        // The key keeps its last good value and the rest of the bucket saves as usual.
+        if (value is float single && !float.IsFinite(single) || value is double wide && !double.IsFinite(wide))
+        {
+            if ((m_reportedNonFinite ??= new HashSet<string>()).Add(key))
+            {
+                Engine.Log.Error($"Bucket {GetBucketKey()}: {value} for \"{key}\" is not a storable number; the key keeps its last value");
+            }
+            return;
+        }
         m_data[key] = value;
         m_needsSaveToDisk = true;
     }
@@ -140,17 +151,25 @@ public abstract class BucketBase
                 string backupKey = KeepCorruptEntry(key, stored);
                 Engine.Log.Error($"Bucket {key} could not be read ({exception.Message}); its entry was kept under {backupKey} and the bucket starts empty");
                 m_data = new Dictionary<string, object?>();
+                // Once kept aside, the damaged entry is replaced by the fresh bucket at the next
+                // save, so a later start finds nothing to back up again.
+                m_needsSaveToDisk = true;
             }
         }
         ProcessDataFromDisk();
     }
 
-    // Never overwrites an earlier backup: a second corrupt start gets the next free name.
+    // Never overwrites an earlier backup: another damaged entry gets the next free name, and
+    // the same damaged text already kept (a run that ended before its next save) is not kept twice.
     private static string KeepCorruptEntry(string key, string stored)
     {
         string backupKey = key + CORRUPT_BACKUP_SUFFIX;
         for (int n = 1; Engine.StoredSettings.HasKey(backupKey); n++)
         {
+            if (Engine.StoredSettings.GetString(backupKey) == stored)
+            {
+                return backupKey;
+            }
             backupKey = key + CORRUPT_BACKUP_SUFFIX + "_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Engine.StoredSettings.SetString(backupKey, stored);

@@ -10,6 +10,9 @@ public static class Compression
     private static readonly byte[] s_emptyGZip =
         { 0x1f, 0x8b, 0x08, 0, 0, 0, 0, 0, 0, 0xff, 0x03, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
 
+    // Far above any save (a few kilobytes); a payload that inflates past it is damaged.
+    public const int MAX_INFLATED_BYTES = 16 * 1024 * 1024;
+
     public static string CompressStringGZip(string inputString)
     {
         ArgumentNullException.ThrowIfNull(inputString);
@@ -26,7 +29,8 @@ public static class Compression
         return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
     }
 
-    // Throws FormatException for bad Base64 and InvalidDataException for a bad GZip stream.
+    // Throws FormatException for bad Base64 and InvalidDataException for a bad GZip stream or
+    // one that inflates past MAX_INFLATED_BYTES.
     public static string DecompressStringGZip(string compressedString)
     {
         ArgumentNullException.ThrowIfNull(compressedString);
@@ -34,7 +38,15 @@ public static class Compression
         using var input = new MemoryStream(compressed);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
-        gzip.CopyTo(output);
+        byte[] chunk = new byte[81920];
+        for (int read = gzip.Read(chunk, 0, chunk.Length); read > 0; read = gzip.Read(chunk, 0, chunk.Length))
+        {
+            if (output.Length + read > MAX_INFLATED_BYTES)
+            {
+                throw new InvalidDataException($"the payload inflates past {MAX_INFLATED_BYTES} bytes");
+            }
+            output.Write(chunk, 0, read);
+        }
         return new UTF8Encoding(false, true).GetString(output.GetBuffer(), 0, (int)output.Length);
     }
 }

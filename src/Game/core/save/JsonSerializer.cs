@@ -10,11 +10,14 @@ public static class JsonSerializer
 {
     private const int BUILDER_CAPACITY = 2000;
     private const string NUMBER_CHARS = "0123456789+-.eE";
+    // Far deeper than any save nests; a text nested deeper is damaged, not a reason to run the
+    // stack out (the reader and writer recurse).
+    public const int MAX_DEPTH = 128;
 
     public static string? JsonEncode(object? json)
     {
         var builder = new StringBuilder(BUILDER_CAPACITY);
-        return SerializeValue(json, builder) ? builder.ToString() : null;
+        return SerializeValue(json, builder, 0) ? builder.ToString() : null;
     }
 
     public static object? JsonDecode(string? json) => JsonDecode(json, out _);
@@ -27,11 +30,11 @@ public static class JsonSerializer
             return null;
         }
         int index = 0;
-        object? value = ParseValue(json, ref index, ref success);
+        object? value = ParseValue(json, ref index, ref success, 0);
         return success ? value : null;
     }
 
-    private static bool SerializeValue(object? value, StringBuilder builder)
+    private static bool SerializeValue(object? value, StringBuilder builder, int depth)
     {
         switch (value)
         {
@@ -39,9 +42,9 @@ public static class JsonSerializer
                 SerializeString(text, builder);
                 return true;
             case IDictionary table:
-                return SerializeTable(table, builder);
+                return depth < MAX_DEPTH && SerializeTable(table, builder, depth + 1);
             case IList list:
-                return SerializeList(list, builder);
+                return depth < MAX_DEPTH && SerializeList(list, builder, depth + 1);
         }
         if (TryGetNumber(value, out double number))
         {
@@ -66,7 +69,7 @@ public static class JsonSerializer
         }
     }
 
-    private static bool SerializeTable(IDictionary table, StringBuilder builder)
+    private static bool SerializeTable(IDictionary table, StringBuilder builder, int depth)
     {
         builder.Append('{');
         bool first = true;
@@ -78,7 +81,7 @@ public static class JsonSerializer
             }
             SerializeString(entry.Key.ToString() ?? "", builder);
             builder.Append(':');
-            if (!SerializeValue(entry.Value, builder))
+            if (!SerializeValue(entry.Value, builder, depth))
             {
                 return false;
             }
@@ -88,7 +91,7 @@ public static class JsonSerializer
         return true;
     }
 
-    private static bool SerializeList(IList list, StringBuilder builder)
+    private static bool SerializeList(IList list, StringBuilder builder, int depth)
     {
         builder.Append('[');
         for (int i = 0; i < list.Count; i++)
@@ -97,7 +100,7 @@ public static class JsonSerializer
             {
                 builder.Append(", ");
             }
-            if (!SerializeValue(list[i], builder))
+            if (!SerializeValue(list[i], builder, depth))
             {
                 return false;
             }
@@ -174,7 +177,7 @@ public static class JsonSerializer
         }
     }
 
-    private static object? ParseValue(string json, ref int index, ref bool success)
+    private static object? ParseValue(string json, ref int index, ref bool success, int depth)
     {
         SkipWhitespace(json, ref index);
         if (index >= json.Length)
@@ -185,10 +188,13 @@ public static class JsonSerializer
         char c = json[index];
         switch (c)
         {
+            case '{' or '[' when depth >= MAX_DEPTH:
+                success = false;
+                return null;
             case '{':
-                return ParseObject(json, ref index, ref success);
+                return ParseObject(json, ref index, ref success, depth + 1);
             case '[':
-                return ParseArray(json, ref index, ref success);
+                return ParseArray(json, ref index, ref success, depth + 1);
             case '"':
                 return ParseString(json, ref index, ref success);
             case '-':
@@ -221,7 +227,7 @@ public static class JsonSerializer
         return true;
     }
 
-    private static Dictionary<string, object?>? ParseObject(string json, ref int index, ref bool success)
+    private static Dictionary<string, object?>? ParseObject(string json, ref int index, ref bool success, int depth)
     {
         var table = new Dictionary<string, object?>();
         index++;
@@ -246,7 +252,7 @@ public static class JsonSerializer
                 break;
             }
             index++;
-            object? value = ParseValue(json, ref index, ref success);
+            object? value = ParseValue(json, ref index, ref success, depth);
             if (!success)
             {
                 break;
@@ -257,7 +263,7 @@ public static class JsonSerializer
         return null;
     }
 
-    private static List<object?>? ParseArray(string json, ref int index, ref bool success)
+    private static List<object?>? ParseArray(string json, ref int index, ref bool success, int depth)
     {
         var list = new List<object?>();
         index++;
@@ -267,7 +273,7 @@ public static class JsonSerializer
             {
                 return list;
             }
-            object? value = ParseValue(json, ref index, ref success);
+            object? value = ParseValue(json, ref index, ref success, depth);
             if (!success)
             {
                 break;

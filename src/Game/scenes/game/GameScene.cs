@@ -17,8 +17,8 @@ public static class GameScene
     public const int NEW_PRINT_LAYER = NewPrintScreen.MODEL_LAYER;
     public const int CATALOG_LAYER = 9;
 
-    /// <summary>What the printer cameras draw: everything but the new-print model and the catalog stage.</summary>
-    public const int PRINTER_LAYERS = ~((1 << NEW_PRINT_LAYER) | (1 << CATALOG_LAYER));
+    /// <summary>What the printer cameras draw: everything but the new-print model, the catalog stage and the model card's model.</summary>
+    public const int PRINTER_LAYERS = ~((1 << NEW_PRINT_LAYER) | (1 << CATALOG_LAYER) | (1 << ModelCard.MODEL_LAYER));
 
     public const float PRINTER_SPACING = 200f;
     public const int PRINTER_VIEW_PIXELS = 512;
@@ -70,6 +70,7 @@ public static class GameScene
         // The player's models follow the built-in ones: the model upgrade reaches them too.
         upgrades.m_objectSettings.cap += Math.Max(0, models.Count - balance.Models.Count);
         upgrades.m_pritnerSettings = UpgradeManager.UpgradeSettings.FromBalance(balance.Printer);
+        upgrades.m_highestLevels = new[] { int.MaxValue, models.Count - 1, PRINTER_COUNT - 1 };
         managers.AddComponent<SimpleBank>();
         CatalogManager catalog = managers.AddComponent<CatalogManager>();
         PrinterManager printers = managers.AddComponent<PrinterManager>();
@@ -82,7 +83,7 @@ public static class GameScene
         AwayEarnings away = managers.AddComponent<AwayEarnings>();
         away.m_printerManager = printers;
         away.m_saver = saver;
-        Resources.Register(AwayEarnings.POPUP_PATH, CoreTemplates.BuildInfoPopUp("PopUpWelcomeBack", "Welcome back!", "Collect"));
+        Resources.Register(AwayEarnings.POPUP_PATH, CoreTemplates.BuildWelcomeBackPopUp("PopUpWelcomeBack", "Welcome back!", "Collect"));
 
         var displayMeshes = new List<Mesh>(models.Count);
         var silhouetteMeshes = new List<Mesh>(models.Count);

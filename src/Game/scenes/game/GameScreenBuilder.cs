@@ -28,6 +28,9 @@ internal sealed class GameScreenBuilder
     private const float COLUMN_X = 2f * VIEW_SIZE + 3f * MARGIN;
     private const float COLUMN_WIDTH = WIDTH - 2f * MARGIN;
     private const float LANDSCAPE_SPEED_TOP = 588f;
+    // The queue and the progress bar sit midway between the top bar and the controls.
+    private const float LANDSCAPE_QUEUE_TOP = 295f;
+    private const float LANDSCAPE_PROGRESS_TOP = LANDSCAPE_QUEUE_TOP + 98f;
     private const float LANDSCAPE_UPGRADES_TOP = LANDSCAPE_HEIGHT - MARGIN - UPGRADE_HEIGHT;
     private const int QUEUE_SLOTS = 5;
     private const int NEW_PRINT_PIXELS_WIDTH = 512;
@@ -207,7 +210,7 @@ internal sealed class GameScreenBuilder
     private void BuildQueue(Transform parent)
     {
         SceneObject queue = UiKit.Node("Print Queue", parent, MARGIN, 186f, WIDTH - 2f * MARGIN, 78f);
-        Lay(queue, COLUMN_X, 212f, true);
+        Lay(queue, COLUMN_X, LANDSCAPE_QUEUE_TOP, true);
         PrintQueueUI list = queue.AddComponent<PrintQueueUI>();
         const float chevron = 22f;
         float chip = (WIDTH - 2f * MARGIN - (QUEUE_SLOTS - 1) * chevron) / QUEUE_SLOTS;
@@ -234,7 +237,7 @@ internal sealed class GameScreenBuilder
     private void BuildProgress(Transform parent)
     {
         SceneObject progress = UiKit.Node("Progress", parent, MARGIN, 284f, WIDTH - 2f * MARGIN, 64f);
-        Lay(progress, COLUMN_X, 310f, true);
+        Lay(progress, COLUMN_X, LANDSCAPE_PROGRESS_TOP, true);
         Image track = UiKit.Panel("Track", progress.Transform, 0f, 4f, 846f, 56f, GameLook.PANEL.WithAlpha(0.7f), false);
         track.CornerRadius = 28f;
         track.RaycastTarget = false;
@@ -361,16 +364,7 @@ internal sealed class GameScreenBuilder
         UiKit.Icon("Coin", card.Transform, 230f, 852f, 76f, IconSprites.Coin, Color.White);
         Text reward = UiKit.Label("Reward", card.Transform, 320f, 840f, 400f, 100f, "", 60, TextAnchor.MIDDLE_LEFT, true, GameLook.COIN_RIM);
 
-        var cameraObject = new SceneObject("Model Camera", panel.Transform);
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.CullingMask = 1 << GameScene.NEW_PRINT_LAYER;
-        camera.ClearFlags = CameraClearFlags.SOLID_COLOR;
-        camera.BackgroundColor = GameLook.CELL;
-        camera.TargetTexture = texture;
-        UiModelCamera follow = cameraObject.AddComponent<UiModelCamera>();
-        follow.m_camera = camera;
-        follow.m_target = RectTransform.Of(view);
+        UiModelCamera.Create("Model Camera", panel.Transform, RectTransform.Of(view), texture, GameScene.NEW_PRINT_LAYER);
 
         NewPrintScreen newPrint = panel.AddComponent<NewPrintScreen>();
         newPrint.m_objectName = name;
@@ -424,12 +418,15 @@ internal sealed class GameScreenBuilder
 
         CatalogUI catalogUI = catalog.AddComponent<CatalogUI>();
         catalogUI.m_catalogManager = m_catalog;
+        var cells = new List<Button>(m_models.Count);
         for (int i = 0; i < m_models.Count; i++)
         {
             int column = i % GameScene.CATALOG_COLUMNS;
             int row = i / GameScene.CATALOG_COLUMNS;
-            Image cell = UiKit.Panel("Cell " + m_models[i].Id, content.Transform, column * (cellWidth + MARGIN), row * (cellHeight + MARGIN), cellWidth, cellHeight);
-            cell.RaycastTarget = false;
+            // A press opens the model's card; a drag still scrolls the grid.
+            Button cellButton = UiKit.Button("Cell " + m_models[i].Id, content.Transform, column * (cellWidth + MARGIN), row * (cellHeight + MARGIN), cellWidth, cellHeight, GameLook.PANEL);
+            Image cell = (Image)cellButton.TargetGraphic!;
+            cells.Add(cellButton);
             RawImage picture = UiKit.Node("Model", cell.Transform, 10f, 10f, cellWidth - 20f, pictureHeight - 20f).AddComponent<RawImage>();
             picture.Texture = m_stage.Picture;
             picture.UvRect = new Rect((float)column / GameScene.CATALOG_COLUMNS, (float)(rows - 1 - row) / rows, 1f / GameScene.CATALOG_COLUMNS, 1f / rows);
@@ -451,6 +448,14 @@ internal sealed class GameScreenBuilder
             cellView.m_silhouette = m_stage.Silhouettes[i];
             cellView.m_name = name;
             cellView.m_modelName = m_models[i].Name;
+        }
+
+        ModelCard card = ModelCardBuilder.Build(catalog.Transform, m_layout, new Vector2(WIDTH, HEIGHT), new Vector2(LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT),
+            m_printers, m_catalog, m_models, m_stage.Silhouettes);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            int index = i;
+            cells[i].OnClick.AddListener(card, c => c.Show(index));
         }
 
         ActiveWhileShown overlay = catalog.AddComponent<ActiveWhileShown>();

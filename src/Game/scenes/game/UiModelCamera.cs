@@ -15,6 +15,22 @@ public class UiModelCamera : Component
 
     [NonSerialized] private readonly Vector3[] m_corners = new Vector3[4];
 
+    /// <summary>A camera under <paramref name="parent"/> that films one render layer on the place of <paramref name="target"/> into a texture, on the look's cell colour.</summary>
+    public static UiModelCamera Create(string name, Transform parent, RectTransform target, RenderTexture texture, int layer)
+    {
+        var cameraObject = new SceneObject(name, parent);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.CullingMask = 1 << layer;
+        camera.ClearFlags = CameraClearFlags.SOLID_COLOR;
+        camera.BackgroundColor = GameLook.CELL;
+        camera.TargetTexture = texture;
+        UiModelCamera follow = cameraObject.AddComponent<UiModelCamera>();
+        follow.m_camera = camera;
+        follow.m_target = target;
+        return follow;
+    }
+
     protected override void LateUpdate()
     {
         if (m_camera == null || m_target == null)

@@ -23,6 +23,8 @@ public static class CoreTemplates
     public static readonly Color TEXT_SECONDARY = Color.FromHex("#5B6B82");
     public static readonly Color ACCENT = Color.FromHex("#FF8A3D");
     public static readonly Color DIM = Color.FromHex("#22304A73");
+    public static readonly Color COIN_RIM = Color.FromHex("#D89B1E");
+    public static readonly Color COIN_BAND = Color.FromHex("#F6C24433");
 
     private static readonly AnimatorController s_popUpAnimations = BuildScaleAndFade("PopUp", WINDOW_NAME);
 
@@ -38,6 +40,27 @@ public static class CoreTemplates
         PopUpInfo popup = root.AddComponent<PopUpInfo>();
         AddLabel(window, "Title", title, 64, FontStyle.BOLD, TEXT, new Vector2(0f, -70f), new Vector2(780f, 90f), anchorY: 1f);
         popup.m_bodyText = AddLabel(window, "Body", "", 36, FontStyle.NORMAL, TEXT_SECONDARY, new Vector2(0f, 20f), new Vector2(760f, 250f), anchorY: 0.5f);
+        Button close = AddAccentButton(window, "CloseButton", button);
+        close.OnClick.AddListener(popup, p => p.OnClosedPopUpPressed());
+        return root;
+    }
+
+    /// <summary>The welcome-back card: its line, the coins large in the coin's rim colour on a soft coin band, the time away.</summary>
+    public static SceneObject BuildWelcomeBackPopUp(string name, string title, string button)
+    {
+        SceneObject root = CreatePopUpRoot(name, out SceneObject window);
+        PopUpWelcomeBack popup = root.AddComponent<PopUpWelcomeBack>();
+        AddLabel(window, "Title", title, 64, FontStyle.BOLD, TEXT, new Vector2(0f, -70f), new Vector2(780f, 90f), anchorY: 1f);
+        popup.m_bodyText = AddLabel(window, "Body", "", 36, FontStyle.NORMAL, TEXT_SECONDARY, new Vector2(0f, 130f), new Vector2(780f, 60f), anchorY: 0.5f);
+        var band = new SceneObject("Coin Band", window.Transform);
+        RectTransform.Of(band).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(640f, 120f));
+        Image bandImage = band.AddComponent<Image>();
+        bandImage.Shape = ImageShape.ROUNDED_RECTANGLE;
+        bandImage.CornerRadius = 60f;
+        bandImage.Color = COIN_BAND;
+        bandImage.RaycastTarget = false;
+        popup.m_amountText = AddLabel(window, "Amount", "", 72, FontStyle.BOLD, COIN_RIM, new Vector2(0f, 30f), new Vector2(640f, 120f), anchorY: 0.5f);
+        popup.m_awayText = AddLabel(window, "Away", "", 30, FontStyle.NORMAL, TEXT_SECONDARY, new Vector2(0f, -72f), new Vector2(780f, 50f), anchorY: 0.5f);
         Button close = AddAccentButton(window, "CloseButton", button);
         close.OnClick.AddListener(popup, p => p.OnClosedPopUpPressed());
         return root;

@@ -14,7 +14,7 @@ public static class GameLook
     public static readonly Color ACCENT = CoreTemplates.ACCENT;
     public static readonly Color ACCENT_PRESSED = Color.FromHex("#E2701F");
     public static readonly Color COIN = Color.FromHex("#F6C244");
-    public static readonly Color COIN_RIM = Color.FromHex("#D89B1E");
+    public static readonly Color COIN_RIM = CoreTemplates.COIN_RIM;
     public static readonly Color SUCCESS = Color.FromHex("#4CC38A");
     public static readonly Color DISABLED = Color.FromHex("#B8C2CC");
     public static readonly Color DISABLED_TEXT = Color.FromHex("#7D8A99");

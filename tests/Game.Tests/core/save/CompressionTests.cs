@@ -18,6 +18,17 @@ public class CompressionTests
     }
 
     [Fact]
+    public void APayloadInflatingPastTheCapIsRejected()
+    {
+        string atCap = new('a', Compression.MAX_INFLATED_BYTES);
+        Assert.Equal(atCap.Length, Compression.DecompressStringGZip(Compression.CompressStringGZip(atCap)).Length);
+        // A small entry that would inflate to far more than any save.
+        string bomb = Compression.CompressStringGZip(atCap + "b");
+        Assert.True(bomb.Length < Compression.MAX_INFLATED_BYTES / 10);
+        Assert.Throws<InvalidDataException>(() => Compression.DecompressStringGZip(bomb));
+    }
+
+    [Fact]
     public void RejectsTextThatIsNotBase64OrNotGZip()
     {
         Assert.Throws<FormatException>(() => Compression.DecompressStringGZip("not base64!"));

@@ -21,11 +21,14 @@ public class CorruptSaveEntryTests : WorldTest
         "{\"compressed\":true, \"data\":\"" + Convert.ToBase64String("not gzip"u8.ToArray()) + "\"}",
         "{\"compressed\":true, \"data\":\"" + Compression.CompressStringGZip("[1, 2]") + "\"}",
         "{\"compressed\":true, \"data\":\"" + Compression.CompressStringGZip("{\"progress_manager_level\":") + "\"}",
+        new string('[', 200_000),
+        "{\"compressed\":true, \"data\":\"" + Compression.CompressStringGZip("{\"a\":" + new string('[', 200_000)) + "\"}",
+        "{\"compressed\":true, \"data\":\"" + Compression.CompressStringGZip(new string(' ', Compression.MAX_INFLATED_BYTES + 1)) + "\"}",
     };
 
     [Theory]
     [MemberData(nameof(CorruptEntries))]
-    public void UndecodableEntryIsKeptAsBackupAndTheBucketStartsEmpty(string stored)
+    public void UndecodableEntryIsKeptOnceAndReplacedByTheFreshBucketAtTheNextSave(string stored)
     {
         ExpectError(KEY);
         StoredSettings.SetString(KEY, stored);
@@ -36,9 +39,25 @@ public class CorruptSaveEntryTests : WorldTest
         Assert.Equal(-1, manager.GetInt(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL, -1));
         Assert.False(manager.GetBool(BucketAudio.MUSIC_ENABLED, true));
         Assert.Equal(stored, StoredSettings.GetString(BACKUP));
-        // Nothing is rewritten until the game changes a value of that bucket.
         manager.Save();
-        Assert.Equal(stored, StoredSettings.GetString(KEY));
+        Assert.NotEqual(stored, StoredSettings.GetString(KEY));
+
+        // The next start reads the fresh bucket: nothing more to keep, nothing more to report.
+        int errors = LogSink.Errors.Count();
+        TestSaveDelegate.Start().Save();
+        Assert.Equal(errors, LogSink.Errors.Count());
+        Assert.False(StoredSettings.HasKey(BACKUP + "_1"));
+    }
+
+    [Fact]
+    public void TheSameDamagedEntryIsNotKeptTwiceWhenARunEndsBeforeItsNextSave()
+    {
+        ExpectError(KEY);
+        StoredSettings.SetString(KEY, "damaged");
+        TestSaveDelegate.Start();
+        TestSaveDelegate.Start();
+        Assert.Equal("damaged", StoredSettings.GetString(BACKUP));
+        Assert.False(StoredSettings.HasKey(BACKUP + "_1"));
     }
 
     [Fact]
@@ -59,21 +78,28 @@ public class CorruptSaveEntryTests : WorldTest
         Assert.Equal(5, TestSaveDelegate.Start().GetLong(BucketGameplaySubmodule.SIMPLE_BANK_MONEY, 0));
     }
 
-    [Fact]
-    public void ValueWithoutJsonFormKeepsTheLastGoodEntryAndStaysDirty()
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatIsDroppedAndTheRestOfItsBucketStillSaves(float bad)
     {
-        ExpectError(ExtraTestBucket.BUCKET_KEY);
-        SaveDataManager manager = TestSaveDelegate.Start();
+        ExpectError(ExtraTestBucket.FLOAT_KEY);
+        var extra = new ExtraTestBucket();
+        SaveDataManager manager = TestSaveDelegate.Start(extra);
         manager.SetFloat(ExtraTestBucket.FLOAT_KEY, 1.5f);
+        manager.SetString(ExtraTestBucket.LIST_KEY, "first");
         manager.Save();
-        string good = StoredSettings.GetString(ExtraTestBucket.BUCKET_KEY);
 
-        manager.SetFloat(ExtraTestBucket.FLOAT_KEY, float.NaN);
+        manager.SetFloat(ExtraTestBucket.FLOAT_KEY, bad);
+        manager.SetFloat(ExtraTestBucket.FLOAT_KEY, bad);
+        manager.SetString(ExtraTestBucket.LIST_KEY, "second");
         manager.Save();
-        Assert.Equal(good, StoredSettings.GetString(ExtraTestBucket.BUCKET_KEY));
+        Assert.False(extra.NeedsSaveToDisk);
+        Assert.Single(LogSink.Errors, e => e.Contains(ExtraTestBucket.FLOAT_KEY));
 
-        manager.SetFloat(ExtraTestBucket.FLOAT_KEY, 2.5f);
-        manager.Save();
-        Assert.Equal(2.5f, TestSaveDelegate.Start().GetFloat(ExtraTestBucket.FLOAT_KEY, 0));
+        SaveDataManager next = TestSaveDelegate.Start();
+        Assert.Equal(1.5f, next.GetFloat(ExtraTestBucket.FLOAT_KEY, 0));
+        Assert.Equal("second", next.GetString(ExtraTestBucket.LIST_KEY, null));
     }
 }

@@ -98,6 +98,28 @@ public class JsonSerializerTests
     }
 
     [Fact]
+    public void NestingIsReadAndWrittenUpToTheDepthLimitAndFailsPastIt()
+    {
+        static string Nested(int depth) => new string('[', depth) + new string(']', depth);
+        Assert.NotNull(JsonSerializer.JsonDecode(Nested(JsonSerializer.MAX_DEPTH), out bool success));
+        Assert.True(success);
+        // Past the limit, and far past it (a stack overflow before): damaged text, not a crash.
+        foreach (string text in new[] { Nested(JsonSerializer.MAX_DEPTH + 1), new string('[', 200_000), "{\"a\":" + Nested(200_000) + "}" })
+        {
+            Assert.Null(JsonSerializer.JsonDecode(text, out success));
+            Assert.False(success);
+        }
+
+        object deep = new List<object?>();
+        for (int i = 0; i < JsonSerializer.MAX_DEPTH; i++)
+        {
+            deep = new List<object?> { deep };
+        }
+        Assert.Null(JsonSerializer.JsonEncode(deep));
+        Assert.Equal(Nested(JsonSerializer.MAX_DEPTH), JsonSerializer.JsonEncode(((List<object?>)deep)[0]));
+    }
+
+    [Fact]
     public void NullTextDecodesToNullWithSuccess()
     {
         Assert.Null(JsonSerializer.JsonDecode(null, out bool success));

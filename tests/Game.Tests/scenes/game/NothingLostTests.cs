@@ -38,6 +38,10 @@ public sealed class NothingLostTests : SavedGameTest
         Assert.InRange(resumed.Index, block, block + 1);
         // The blocks placed before the quit rest in the model at once; none glides in again.
         Assert.All(resumed.Cubes.Take(block), c => Assert.True(c.IsInModelMesh));
+        // The queue on the HUD names the resumed print and the ones after it.
+        string[] queue = Find<PrintQueueUI>().m_printQueueUI.Select(t => t.Value).ToArray();
+        Assert.Equal(resumed.printName, queue[0]);
+        Assert.DoesNotContain("", queue);
     }
 
     [Fact]
@@ -104,8 +108,9 @@ public sealed class NothingLostTests : SavedGameTest
         Assert.Equal(card, away.Card != null);
         if (card)
         {
-            Assert.Contains("While you were away, your printers earned", away.Card!.m_bodyText!.Value);
-            Assert.Contains(expected.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), away.Card.m_bodyText.Value);
+            Assert.Equal("While you were away, your printers earned", away.Card!.m_bodyText!.Value);
+            Assert.Equal(expected.ToString("N0", System.Globalization.CultureInfo.CurrentCulture) + " coins", away.Card.m_amountText!.Value);
+            Assert.Equal(AwayEarnings.Duration(paidSeconds) + " away", away.Card.m_awayText!.Value);
         }
 
         // Paid once: a kill right after and a start at the same moment pays nothing more.

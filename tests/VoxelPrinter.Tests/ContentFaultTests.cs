@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Engine;
+using TestSupport;
+
+namespace VoxelPrinter.Tests;
+
+public sealed class ContentFaultTests : WorldTest
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "vp-content-fault-" + Guid.NewGuid().ToString("N"));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(m_folder))
+        {
+            Directory.Delete(m_folder, true);
+        }
+    }
+
+    [Fact]
+    public void AContentFaultStopsTheRunAtOnceWithExitCodeOne()
+    {
+        SceneManager.AddScene("broken-content", () =>
+        {
+            new SceneObject("Probe").AddComponent<FrameProbe>();
+            BalanceFile.Read("{ \"models\": [ \"car\" x ] }", "content/balance.json");
+        });
+        ExpectError("content/balance.json:1: not valid JSON");
+        var output = new StringWriter();
+
+        int code = Program.Run(new[] { "--headless", "--scene", "broken-content", "--seconds", "5", "--data-dir", Path.Combine(m_folder, "data") }, output, TextWriter.Null);
+
+        Assert.Equal(CommandLine.EXIT_FAILURE, code);
+        JsonElement summary = JsonDocument.Parse(output.ToString()).RootElement;
+        Assert.Equal(0, summary.GetProperty("frames").GetInt64());
+        Assert.StartsWith("content/balance.json:1: not valid JSON", summary.GetProperty("fault").GetString());
+        // The scene the fault left half-built never woke.
+        Assert.Equal(0, FrameProbe.s_awakes);
+        Assert.DoesNotContain("   at ", Assert.Single(LogSink.Errors));
+    }
+
+    [XvfbTheory]
+    [InlineData("balance", "content/balance.json:8: not valid JSON")]
+    [InlineData("fonts", "content/fonts: font folder not found")]
+    public void TheWindowShowsTheFaultUntilClosedAndTheRunEndsWithExitCodeOne(string broken, string expected)
+    {
+        string game = Path.Combine(m_folder, "game");
+        ExecutableRun.CopyGameTo(game);
+        if (broken == "balance")
+        {
+            string balance = Path.Combine(game, "content", "balance.json");
+            File.WriteAllText(balance, File.ReadAllText(balance).Replace("\"house\",", "\"house\" x,", StringComparison.Ordinal));
+        }
+        else
+        {
+            Directory.Delete(Path.Combine(game, "content", "fonts"), true);
+        }
+        string png = Path.Combine(m_folder, "fault.png");
+
+        (int code, string output, string error) = ExecutableRun.UnderXvfbFrom(game, "1280x1200", TimeSpan.FromMinutes(2),
+            "--frames", "10", "--window-size", "540x960", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
+
+        Assert.True(code == CommandLine.EXIT_FAILURE, "exit " + code + "\n" + error);
+        Assert.True(error.Contains("[error] " + expected, StringComparison.Ordinal), error);
+        Assert.Contains(expected, JsonDocument.Parse(output).RootElement.GetProperty("fault").GetString());
+        // The message card, white in the middle of the sky (sampled in its left padding, clear of the text).
+        PngImage image = PngImage.Read(png);
+        PngImage.AssertNear(0xFFFFFF, image[40, image.Height / 2], 8, "card");
+        PngImage.AssertNear(0xBFE6F5, image[4, 4], 12, "sky");
+    }
+
+    private sealed class FrameProbe : Component
+    {
+        public static int s_awakes;
+
+        public FrameProbe()
+        {
+            s_awakes = 0;
+        }
+
+        protected override void Awake() => s_awakes++;
+    }
+}
