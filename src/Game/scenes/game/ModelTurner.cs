@@ -56,7 +56,7 @@ public class ModelTurner : Component, IBeginDragHandler, IDragHandler, IEndDragH
     {
         // A drag across the whole picture turns the model once around.
         float width = MathF.Max(1f, RectTransform.Of(SceneObject).WorldRect.Width);
-        m_yaw = WrapDegrees(m_yaw - eventData.Delta.X / width * 360f);
+        m_yaw = Wrap(m_yaw - eventData.Delta.X / width * 360f);
         m_pitch = Math.Clamp(m_pitch + eventData.Delta.Y / width * 180f, MIN_PITCH, MAX_PITCH);
         m_sinceDrag = 0f;
         Apply();
@@ -81,11 +81,18 @@ public class ModelTurner : Component, IBeginDragHandler, IDragHandler, IEndDragH
             m_sinceDrag += dt;
             if (m_sinceDrag >= RESUME_AFTER_SECONDS)
             {
-                m_yaw = WrapDegrees(m_yaw + TURN_DEGREES_PER_SECOND * dt);
+                m_yaw = Wrap(m_yaw + TURN_DEGREES_PER_SECOND * dt);
             }
         }
         m_zoom += (m_targetZoom - m_zoom) * (1f - MathF.Exp(-ZOOM_SMOOTHING * dt));
         Apply();
+    }
+
+    /// <summary>The angle in [0, 360).</summary>
+    public static float Wrap(float degrees)
+    {
+        float wrapped = degrees % 360f;
+        return wrapped < 0f ? wrapped + 360f : wrapped;
     }
 
     private void Apply()
@@ -97,12 +104,5 @@ public class ModelTurner : Component, IBeginDragHandler, IDragHandler, IEndDragH
         // Turned about its own up axis first, then tipped: the model never wobbles.
         m_pivot.LocalRotation = Rotations.AngleAxis(m_pitch, Vector3.UnitX) * Rotations.AngleAxis(m_yaw, Vector3.UnitY);
         m_pivot.LocalScale = new Vector3(m_zoom);
-    }
-
-    // Into [0, 360), also for a negative angle.
-    private static float WrapDegrees(float degrees)
-    {
-        float wrapped = degrees % 360f;
-        return wrapped < 0f ? wrapped + 360f : wrapped;
     }
 }
