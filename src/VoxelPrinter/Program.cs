@@ -43,6 +43,8 @@ public static class Program
             error.WriteLine(screenshotProblem);
             return CommandLine.EXIT_FAILURE;
         }
+        // What goes wrong with the saved progress from here on is in the debug log file as well.
+        Debugger.CaptureEarlyLines();
         DataFolderLock? folderLock = null;
         if (options.BenchGame)
         {
@@ -84,7 +86,14 @@ public static class Program
         }
         else
         {
-            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), out summary);
+            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), () => false, out summary);
+        }
+        if (StoredSettings.SaveProblem != null)
+        {
+            // The quit save failed: what changed since the last good save is lost.
+            error.WriteLine(StoredSettings.SAVE_PROBLEM + StoredSettings.SaveProblem + ". The last save, at quit, failed.");
+            summary.Add("saveProblem", StoredSettings.SaveProblem);
+            ok = false;
         }
         if (Application.Fault != null)
         {
