@@ -64,6 +64,7 @@ public static class Program
         }
         // Held until the run is over, whichever way it ends.
         using DataFolderLock? heldLock = folderLock;
+        using QuitSignals signals = QuitSignals.Listen();
         if (options.Import != null && !ImportSave(options.Import, error))
         {
             return CommandLine.EXIT_FAILURE;
@@ -86,7 +87,7 @@ public static class Program
         }
         else
         {
-            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), () => false, out summary);
+            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), () => signals.Received != null, out summary);
         }
         if (StoredSettings.SaveProblem != null)
         {
@@ -101,8 +102,12 @@ public static class Program
             summary.Add("fault", Application.Fault);
             ok = false;
         }
+        if (signals.Received != null)
+        {
+            summary.Add("signal", signals.Received);
+        }
         output.WriteLine(summary.ToJson());
-        return ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
+        return signals.Received != null ? signals.ExitCode : ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
     }
 
     public const string ANOTHER_COPY = "Another copy of the game is running on the data folder '{0}'; only one copy at a time can use it. "
