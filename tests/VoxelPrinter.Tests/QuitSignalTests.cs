@@ -40,15 +40,25 @@ public sealed class QuitSignalTests : IDisposable
         Assert.InRange(saved.LoadAll()["play_stats_seconds"].IntValue, played * 0.9 - 2, played + 1);
     }
 
-    [XvfbFact]
+    [XvfbFact("xdotool")]
     public void TheWindowEndsOnSigtermWithTheQuitSaveAndTheSummary()
     {
+        // Once the window is up, a few seconds of play, then the signal.
+        const string script = """
+            eval "exec $GAME" &
+            pid=$!
+            for i in $(seq 1 300); do
+              [ -n "$(xdotool search --name '^VoxelPrinter$' 2>/dev/null | head -1)" ] && break
+              sleep 0.1
+            done
+            sleep 3
+            kill -TERM $pid
+            wait $pid
+            echo "exit $?"
+            """;
         string data = Path.Combine(m_folder, "data");
-        (int code, string output, string error) = ExecutableRun.ScriptUnderXvfb(TimeSpan.FromMinutes(2),
-            "eval \"exec $GAME\" & pid=$!; for i in $(seq 100); do [ -f \"$DB\" ] && break; sleep 0.1; done; sleep 4; kill -TERM $pid; wait $pid; echo \"exit $?\"".Replace("$DB", Path.Combine(data, SqliteSettingsStore.FILE_NAME), StringComparison.Ordinal),
-            "--data-dir", data);
+        (_, string output, string error) = ExecutableRun.ScriptUnderXvfb(TimeSpan.FromMinutes(2), script, "--data-dir", data);
 
-        Assert.True(code == 0, error);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("exit 143", lines[^1]);
         Assert.Equal("SIGTERM", JsonDocument.Parse(lines[^2]).RootElement.GetProperty("signal").GetString());
