@@ -36,7 +36,9 @@ Controls
 --------
 mouse: press buttons       Space: boost           1 / 2 / 3: buy the upgrades
 C: catalog                 Esc: menu              F11: full screen    F12: screenshot
-A gamepad works too (A boosts, X / Y / B buy, shoulders open the catalog, Start the menu).
+Tab / arrow keys: move the focus ring   Enter: press the focused button
+A gamepad works too (A boosts or presses, X / Y / B buy, shoulders open the catalog,
+Start the menu, the d-pad moves the focus).
 
 Saved progress
 --------------

@@ -112,6 +112,7 @@ public static class Program
                 return false;
             }
             Application.PersistentDataPath = dataDirectory;
+            GameScene.PlayerModelDirectory = Path.Combine(dataDirectory, PlayerModels.FOLDER);
             SqliteSettingsStore store = SqliteSettingsStore.Open(dataDirectory);
             StoredSettings.Use(store);
             if (store.Problem != null)

@@ -118,6 +118,70 @@ public sealed class PlayerModels
         return new VoxelModelData(ID_PREFIX + model.Id, model.Name, model.Award, model.FirstTimeAward, model.Blocks);
     }
 
+    /// <summary>What became of a file offered to the folder: copied in, found there already, or refused; with the message to show.</summary>
+    public readonly record struct Added(bool Ok, bool Copied, string Message);
+
+    /// <summary>
+    /// Checks a model file from elsewhere (one dropped on the window) and copies it into
+    /// <paramref name="folder"/>; a faulty file is refused and nothing is copied. A file of the
+    /// same name already there is kept: the copy takes a free name ("ship-2.txt").
+    /// </summary>
+    public static Added Add(string source, string folder)
+    {
+        string fileName = Path.GetFileName(source);
+        VoxelModelData model;
+        try
+        {
+            model = Check(source, fileName);
+        }
+        catch (ContentException e)
+        {
+            return new Added(false, false, e.Message);
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string target = FreeName(folder, source);
+            if (target.Length == 0)
+            {
+                return new Added(true, false, model.Name + " is already among your models.");
+            }
+            string copy = Path.Combine(folder, target);
+            File.Copy(source, copy);
+            // Named as the catalog will name it: a file that took a free name may be named from it.
+            model = Check(copy, target);
+            return new Added(true, true, model.Name + " was added to the catalog (" + FOLDER + "/" + target + ").");
+        }
+        catch (ContentException e)
+        {
+            return new Added(false, false, e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Added(false, false, fileName + ": could not be copied to " + FOLDER + ": " + e.Message);
+        }
+    }
+
+    // A free file name whose id no other model file uses; empty when the very same file is there.
+    private static string FreeName(string folder, string source)
+    {
+        string fileName = Path.GetFileName(source);
+        string stem = Path.GetFileNameWithoutExtension(fileName);
+        string extension = Path.GetExtension(fileName);
+        var taken = new HashSet<string>(Directory.GetFiles(folder).Where(IsModelFile).Select(Path.GetFileNameWithoutExtension)!, StringComparer.OrdinalIgnoreCase);
+        string existing = Path.Combine(folder, fileName);
+        if (File.Exists(existing) && File.ReadAllBytes(existing).AsSpan().SequenceEqual(File.ReadAllBytes(source)))
+        {
+            return "";
+        }
+        string name = stem;
+        for (int n = 2; taken.Contains(name); n++)
+        {
+            name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        return name + extension;
+    }
+
     /// <summary>Logs each refusal and queues it for a popup once the scene runs.</summary>
     public void Report()
     {

@@ -4,7 +4,10 @@ using Key = Engine.Key;
 
 namespace VoxelPrinter.Platform;
 
-/// <summary>Feeds the window's mouse and keyboard into the engine's input each frame, with the back action as <see cref="Key.BACK"/>.</summary>
+/// <summary>
+/// Feeds the window's mouse, keyboard and gamepads into the engine's input each frame, with the
+/// back action as <see cref="Key.BACK"/>; a gamepad button counts as the key it stands for.
+/// </summary>
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyTable();
@@ -20,6 +23,7 @@ internal static class RaylibInput
     private static Vector2 s_restingPointer;
     private static int s_framesFed;
     private static bool s_pointerInPlay;
+    private static GamepadKeys? s_pads;
 
     /// <summary>Feeds this frame's input; <see cref="BetweenFramePresses.Collect"/> has run this frame.</summary>
     public static void Feed(int screenHeight)
@@ -52,16 +56,22 @@ internal static class RaylibInput
                 Engine.Input.AddDroppedFile(path);
             }
         }
+        if (s_pads == null)
+        {
+            s_pads = GamepadKeys.FromRaylib();
+            s_pads.Changed += Engine.Log.Info;
+        }
+        s_pads.Poll();
         foreach ((Key key, KeyboardKey raylibKey) in s_keys)
         {
-            FeedKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey), BetweenFramePresses.KeyPresses(raylibKey));
+            FeedKey(key, Raylib.IsKeyDown(raylibKey) || s_pads.IsHeld(key), Raylib.IsKeyPressed(raylibKey), BetweenFramePresses.KeyPresses(raylibKey));
         }
         // The platform back action: Backspace or the mouse's back side button (which GLFW, and
         // so raylib, reports as the side button). Escape is reported as itself.
         bool sidePressed = Raylib.IsMouseButtonPressed(MouseButton.Side);
         int sidePresses = BetweenFramePresses.LostClicks(MouseButton.Side, sidePressed) + (sidePressed ? 1 : 0);
         FeedKey(Key.BACK,
-            Raylib.IsKeyDown(KeyboardKey.Backspace) || Raylib.IsMouseButtonDown(MouseButton.Side),
+            Raylib.IsKeyDown(KeyboardKey.Backspace) || Raylib.IsMouseButtonDown(MouseButton.Side) || s_pads.IsHeld(Key.BACK),
             Raylib.IsKeyPressed(KeyboardKey.Backspace) || sidePressed,
             BetweenFramePresses.KeyPresses(KeyboardKey.Backspace) + sidePresses);
     }

@@ -82,6 +82,6 @@ public static class GameSceneHarness
     {
         BalanceFile balance = BalanceFile.Read(TEST_BALANCE, "test balance");
         ModelLibrary library = ModelLibrary.Load(Path.Combine(GameScene.ContentDirectory, "models"));
-        GameScene.Build(balance, library.InCatalogOrder(balance));
+        GameScene.Build(balance, GameScene.WithPlayerModels(library.InCatalogOrder(balance)));
     }
 }

@@ -1,12 +1,13 @@
 using Engine;
 using TXGameplay;
 
-/// <summary>Puts the player's progress into the run summary: money, the three upgrade levels and the number of unlocked models.</summary>
+/// <summary>Puts the player's progress into the run summary: money, the three upgrade levels, the number of unlocked models and of models in the catalog.</summary>
 public class GameRunReport : Component
 {
     public const string MONEY = "money";
     public const string LEVELS = "levels";
     public const string UNLOCKED = "unlocked";
+    public const string MODELS = "models";
 
     internal CatalogManager? m_catalogManager;
 
@@ -26,6 +27,7 @@ public class GameRunReport : Component
         if (m_catalogManager != null)
         {
             RunReport.Set(UNLOCKED, CatalogCounter.CountUnlocked(m_catalogManager));
+            RunReport.Set(MODELS, m_catalogManager.catalogObject.Count);
         }
     }
 

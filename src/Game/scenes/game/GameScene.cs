@@ -43,9 +43,15 @@ public static class GameScene
         string content = ContentDirectory;
         BalanceFile balance = BalanceFile.Load(Path.Combine(content, "balance.json"), "content/balance.json");
         IReadOnlyList<VoxelModelData> models = ModelLibrary.Load(Path.Combine(content, "models"), "content/models").InCatalogOrder(balance);
+        Build(balance, WithPlayerModels(models));
+    }
+
+    /// <summary>The built-in models, then the player's own that pass their checks; each refused file is logged and shown.</summary>
+    public static IReadOnlyList<VoxelModelData> WithPlayerModels(IReadOnlyList<VoxelModelData> builtIn)
+    {
         PlayerModels player = PlayerModelDirectory != null ? PlayerModels.Load(PlayerModelDirectory) : PlayerModels.None;
         player.Report();
-        Build(balance, models.Concat(player.Models).ToArray());
+        return builtIn.Concat(player.Models).ToArray();
     }
 
     /// <param name="models">the balance file's models in its order, then the player's own</param>

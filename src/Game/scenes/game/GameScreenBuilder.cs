@@ -79,6 +79,7 @@ internal sealed class GameScreenBuilder
         PauseMenu menu = MenuBuilder.Build(root.Transform);
         root.AddComponent<PlayStatistics>().m_printers = m_printers;
         root.AddComponent<FileDropRouter>();
+        root.AddComponent<PlayerModelDrop>();
         root.AddComponent<MenuStartPage>().m_menu = menu;
 
         BuildPrinterViews(f);

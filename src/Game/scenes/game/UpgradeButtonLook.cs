@@ -3,7 +3,7 @@ using Engine;
 
 /// <summary>
 /// The look around an upgrade button: greys its labels while it cannot be bought, marks a
-/// capped upgrade, and while the pointer rests on it shows what the next level gives.
+/// capped upgrade, and while the pointer rests on it (or the focus ring) shows what the next level gives.
 /// </summary>
 public class UpgradeButtonLook : Component
 {
@@ -70,7 +70,7 @@ public class UpgradeButtonLook : Component
             }
             m_maxBadge?.SetActive(capped);
         }
-        bool hovered = m_button.IsHovered;
+        bool hovered = m_button.IsHovered || UI.KeyboardFocus.Focused == m_button;
         if (m_hint != null && m_hint.ActiveSelf != hovered)
         {
             m_hint.SetActive(hovered);

@@ -5,7 +5,8 @@ using TXCore;
 using TXGameplay;
 
 // Builds the first scene's start-up objects: the start-up object with its three delegates (save
-// buckets, audio, core UI) and the presenter of the start-up notices, and the analytics object.
+// buckets, audio, core UI) and the presenter of the start-up notices, the analytics object and
+// the keyboard's focus ring.
 // Call it from a scene builder after creating the game's own objects; the objects listed for the
 // execution order are switched off here and on again by start-up once every core service exists,
 // in the order given.
@@ -39,6 +40,7 @@ public static class BootstrapSceneBuilder
         startUp.AddComponent<StartupNoticePresenter>();
 
         new SceneObject(ANALYTICS_OBJECT_NAME).AddComponent<Analytics>();
+        UI.KeyboardFocus.Create();
         return bootstrap;
     }
 

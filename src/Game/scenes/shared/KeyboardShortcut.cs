@@ -28,7 +28,9 @@ public class KeyboardShortcut : Component
     {
         if (m_button == null || (m_blockedWhileActive != null && m_blockedWhileActive.ActiveInHierarchy)
             || !UI.UiLayerStack.Accepts(SceneObject)
-            || ((m_key == Key.BACK || m_key == Key.ESCAPE) && UI.UiLayerStack.BackTakenThisFrame))
+            || ((m_key == Key.BACK || m_key == Key.ESCAPE) && UI.UiLayerStack.BackTakenThisFrame)
+            // With a button in focus, Space and Enter press that one.
+            || ((m_key == Key.SPACE || m_key == Key.ENTER) && UI.KeyboardFocus.Focused != null))
         {
             return;
         }
