@@ -31,7 +31,10 @@ public static class GameSceneHarness
     }
 
     /// <summary>Goes to the gallery and back to the game scene, as the gallery button and the gallery's back button do.</summary>
-    public static void GalleryAndBack()
+    public static void GalleryAndBack() => GalleryAndBack(() => { });
+
+    /// <summary>To the gallery and back to the game; <paramref name="inGallery"/> runs while the gallery shows.</summary>
+    public static void GalleryAndBack(Action inGallery)
     {
         if (!SceneManager.HasScene(GalleryScene.NAME))
         {
@@ -40,6 +43,7 @@ public static class GameSceneHarness
         World.RequestRestart(GalleryScene.NAME);
         World.Step(1f / 60f);
         World.Step(1f / 60f);
+        inGallery();
         World.RequestRestart(GameScene.NAME);
         World.Step(1f / 60f);
         World.Step(1f / 60f);

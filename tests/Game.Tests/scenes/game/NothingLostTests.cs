@@ -165,6 +165,25 @@ public sealed class NothingLostTests : SavedGameTest
     }
 
     [Fact]
+    public void TimeInTheGalleryIsNotTimeAway()
+    {
+        Start();
+        StepSeconds(3f);
+        long money = Money;
+        World.Quit();
+        m_clock.Advance(3600_000L);
+        Restart();
+        long afterAway = Money;
+        Assert.True(afterAway > money);
+
+        // Ten minutes in the gallery, in the same run: nothing paid, no welcome-back card.
+        GameSceneHarness.GalleryAndBack(() => m_clock.Advance(600_000L));
+        Assert.Equal(0, Find<AwayEarnings>().Credited);
+        Assert.Null(Find<AwayEarnings>().Card);
+        Assert.Equal(afterAway, Money);
+    }
+
+    [Fact]
     public void AFirstStartPaysNothingAndTheRateFollowsPrintersAndSpeed()
     {
         Start();
