@@ -38,7 +38,7 @@ internal static class AnimationSystem
             }
             try
             {
-                animator.Evaluate(deltaTime);
+                animator.Evaluate(animator.UnscaledTime ? Time.UnscaledDeltaTime : deltaTime);
             }
             catch (Exception e)
             {

@@ -16,6 +16,7 @@ public sealed class Animator : Component
     private AnimatorController? m_controller;
     private float m_speed = 1f;
     private bool m_keepAnimatorStateOnDisable;
+    private bool m_unscaledTime;
     [NonSerialized] private LayerState[]? m_layers;
     [NonSerialized] private Dictionary<string, Transform>? m_targets;
 
@@ -43,6 +44,13 @@ public sealed class Animator : Component
     {
         get => m_speed;
         set => m_speed = value;
+    }
+
+    /// <summary>Plays in real time, so the time scale (a paused game) does not hold it.</summary>
+    public bool UnscaledTime
+    {
+        get => m_unscaledTime;
+        set => m_unscaledTime = value;
     }
 
     public bool KeepAnimatorStateOnDisable

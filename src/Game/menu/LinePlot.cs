@@ -2,8 +2,9 @@ using Engine;
 
 /// <summary>
 /// A line plot drawn with the UI kit's shapes: each series is a trail of small round dots,
-/// close enough to read as a line, scaled so the highest value reaches the top. The dots are
-/// made the first time they are needed and reused afterwards.
+/// close enough to read as a line, under a top that is the next round value (1, 2 or 5 times a
+/// power of ten) above the highest, so the scale's labels read well. The dots are made the
+/// first time they are needed and reused afterwards.
 /// </summary>
 public class LinePlot : Component
 {
@@ -14,6 +15,7 @@ public class LinePlot : Component
     internal float m_width;
     internal float m_height;
     internal Text? m_topLabel;
+    internal Text? m_middleLabel;
     internal Text? m_spanLabel;
     internal Text? m_emptyLabel;
     [NonSerialized] private readonly List<List<Image>> m_dots = new();
@@ -21,14 +23,15 @@ public class LinePlot : Component
     /// <summary>Draws the series over the same x (game minutes); the colours go with the series.</summary>
     public void Plot(IReadOnlyList<int> minutes, IReadOnlyList<IReadOnlyList<long>> series, IReadOnlyList<Color> colors)
     {
-        long top = 1;
+        long highest = 1;
         foreach (IReadOnlyList<long> values in series)
         {
             foreach (long value in values)
             {
-                top = Math.Max(top, value);
+                highest = Math.Max(highest, value);
             }
         }
+        long top = RoundTop(highest);
         int first = minutes.Count > 0 ? minutes[0] : 0;
         int span = minutes.Count > 1 ? Math.Max(1, minutes[^1] - first) : 1;
         for (int s = 0; s < series.Count; s++)
@@ -44,7 +47,11 @@ public class LinePlot : Component
         }
         if (m_topLabel != null)
         {
-            m_topLabel.Value = top.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+            m_topLabel.Value = Compact(top);
+        }
+        if (m_middleLabel != null)
+        {
+            m_middleLabel.Value = Compact(top / 2);
         }
         if (m_spanLabel != null)
         {
@@ -52,6 +59,35 @@ public class LinePlot : Component
                 + " to " + minutes[^1].ToString(System.Globalization.CultureInfo.CurrentCulture);
         }
         m_emptyLabel?.SceneObject.SetActive(minutes.Count == 0);
+    }
+
+    /// <summary>The smallest of 1, 2, 5, 10, 20, 50… that is at least <paramref name="value"/>.</summary>
+    public static long RoundTop(long value)
+    {
+        for (long power = 1; ; power *= 10)
+        {
+            foreach (long step in new long[] { 1, 2, 5 })
+            {
+                if (step * power >= value || power > long.MaxValue / 50)
+                {
+                    return step * power;
+                }
+            }
+        }
+    }
+
+    /// <summary>A scale value in a few characters: "500", "2.5k", "10M".</summary>
+    public static string Compact(long value)
+    {
+        (double Size, string Suffix)[] units = { (1e12, "T"), (1e9, "G"), (1e6, "M"), (1e3, "k") };
+        foreach ((double size, string suffix) in units)
+        {
+            if (value >= size)
+            {
+                return (value / size).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + suffix;
+            }
+        }
+        return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public int DotCount(int series) => series < m_dots.Count ? m_dots[series].Count(d => d.SceneObject.ActiveSelf) : 0;

@@ -11,6 +11,7 @@ public class StatisticsPanel : Component
     internal Text? m_timePlayed;
     internal Text? m_sessions;
     internal Text? m_blocks;
+    internal Text? m_printsInAll;
     internal Text? m_coins;
     internal Text? m_bestRate;
     internal Text? m_prints;
@@ -23,11 +24,12 @@ public class StatisticsPanel : Component
         Set(m_timePlayed, FormatDuration(stats?.TimePlayed ?? TimeSpan.Zero));
         Set(m_sessions, (Canopy.Instance.Core?.GetUseStats()?.GetNumberOfBoots() ?? 0).ToString("N0", culture));
         Set(m_blocks, (stats?.BlocksPlaced ?? 0).ToString("N0", culture));
+        Set(m_printsInAll, (stats?.PrintsPerModel.Values.Sum(p => (long)p) ?? 0).ToString("N0", culture));
         Set(m_coins, (stats?.CoinsEarned ?? 0).ToString("N0", culture));
         Set(m_bestRate, (stats?.BestCoinsPerMinute ?? 0).ToString("N0", culture));
         var prints = stats?.PrintsPerModel.OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal)
-            .Select(p => p.Key + "  " + p.Value.ToString("N0", culture)).ToList() ?? new List<string>();
-        Set(m_prints, prints.Count == 0 ? "No model finished yet" : string.Join("    ", prints));
+            .Select(p => p.Key + " " + p.Value.ToString("N0", culture)).ToList() ?? new List<string>();
+        Set(m_prints, prints.Count == 0 ? "No model finished yet" : string.Join("  ·  ", prints));
         if (m_plot != null)
         {
             IReadOnlyList<PlayStatistics.Sample> samples = stats?.Samples ?? Array.Empty<PlayStatistics.Sample>();

@@ -14,8 +14,18 @@ internal static class MenuBuilder
     private const float MENU_BUTTON_HEIGHT = 120f;
     private const float SETTINGS_WIDTH = 940f;
     private const float SETTINGS_HEIGHT = 1560f;
+    private const float SETTINGS_LANDSCAPE_WIDTH = 1832f;
+    private const float SETTINGS_LANDSCAPE_HEIGHT = 1000f;
     private const float ROW = 112f;
     private const float PAD = 48f;
+    private const float TOP = 170f;
+    private const float ACTIONS_HEIGHT = 280f;
+
+    /// <summary>The width of a column of a panel; a wide panel has two, side by side.</summary>
+    internal const float ROW_WIDTH = SETTINGS_WIDTH - 2f * PAD;
+
+    /// <summary>Where the second column of a wide panel starts.</summary>
+    internal const float RIGHT_COLUMN = PAD + ROW_WIDTH + PAD;
 
     /// <summary>Builds the layers under <paramref name="parent"/>; returns the menu.</summary>
     public static PauseMenu Build(Transform parent)
@@ -49,38 +59,49 @@ internal static class MenuBuilder
         return menu;
     }
 
+    // Portrait: one column of rows, the save's actions under them. Landscape: sound on the left,
+    // the screen and motion on the right, the actions under the sound, Back under the right.
     private static SceneObject BuildSettings(Transform parent)
     {
         SceneObject layer = Layer("Settings", parent, out _);
         SettingsPanel settings = layer.AddComponent<SettingsPanel>();
-        Transform panel = Panel(layer, SETTINGS_WIDTH, SETTINGS_HEIGHT, "Settings");
-        float y = 170f;
-        settings.m_music = SwitchRow(panel, "Music", ref y, settings, s => s.ToggleMusic());
-        (settings.m_musicVolume, settings.m_musicVolumeBar) = LevelRow(panel, "Music volume", ref y, settings, s => s.MusicQuieter(), s => s.MusicLouder());
-        settings.m_effects = SwitchRow(panel, "Sound effects", ref y, settings, s => s.ToggleEffects());
-        (settings.m_effectsVolume, settings.m_effectsVolumeBar) = LevelRow(panel, "Effects volume", ref y, settings, s => s.EffectsQuieter(), s => s.EffectsLouder());
-        settings.m_cameraShake = SwitchRow(panel, "Camera shake", ref y, settings, s => s.ToggleCameraShake());
-        settings.m_fullScreen = SwitchRow(panel, "Full screen", ref y, settings, s => s.ToggleFullScreen());
-        settings.m_reduceMotion = SwitchRow(panel, "Reduce motion", ref y, settings, s => s.ToggleReduceMotion());
-        (settings.m_uiScale, _) = LevelRow(panel, "UI scale", ref y, settings, s => s.UiSmaller(), s => s.UiLarger(), bar: false);
+        Transform panel = Panel(layer, SETTINGS_WIDTH, SETTINGS_HEIGHT, "Settings", SETTINGS_LANDSCAPE_WIDTH, SETTINGS_LANDSCAPE_HEIGHT);
+        PanelFit fit = panel.SceneObject.GetComponent<PanelFit>()!;
+        var rows = new List<SceneObject>();
+        settings.m_music = SwitchRow(panel, rows, "Music", settings, s => s.ToggleMusic());
+        (settings.m_musicVolume, settings.m_musicVolumeBar) = LevelRow(panel, rows, "Music volume", settings, s => s.MusicQuieter(), s => s.MusicLouder());
+        settings.m_effects = SwitchRow(panel, rows, "Sound effects", settings, s => s.ToggleEffects());
+        (settings.m_effectsVolume, settings.m_effectsVolumeBar) = LevelRow(panel, rows, "Effects volume", settings, s => s.EffectsQuieter(), s => s.EffectsLouder());
+        settings.m_cameraShake = SwitchRow(panel, rows, "Camera shake", settings, s => s.ToggleCameraShake());
+        settings.m_fullScreen = SwitchRow(panel, rows, "Full screen", settings, s => s.ToggleFullScreen());
+        settings.m_reduceMotion = SwitchRow(panel, rows, "Reduce motion", settings, s => s.ToggleReduceMotion());
+        (settings.m_uiScale, _) = LevelRow(panel, rows, "UI scale", settings, s => s.UiSmaller(), s => s.UiLarger(), bar: false);
+        int half = rows.Count / 2;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            int inColumn = i < half ? i : i - half;
+            fit.Add(rows[i], new Rect(PAD, TOP + i * ROW, ROW_WIDTH, ROW),
+                new Rect(i < half ? PAD : RIGHT_COLUMN, TOP + inColumn * ROW, ROW_WIDTH, ROW));
+        }
 
-        y += 16f;
-        Image rule = UiKit.Shape("Rule", panel, PAD, y, SETTINGS_WIDTH - 2f * PAD, 4f, ImageShape.RECTANGLE, GameLook.BED_GRID);
+        SceneObject actions = UiKit.Node("Save Actions", panel, 0f, 0f, ROW_WIDTH, ACTIONS_HEIGHT);
+        Image rule = UiKit.Shape("Rule", actions.Transform, 0f, 0f, ROW_WIDTH, 4f, ImageShape.RECTANGLE, GameLook.BED_GRID);
         rule.RaycastTarget = false;
-        y += 28f;
-        float half = (SETTINGS_WIDTH - 2f * PAD - 24f) / 2f;
-        TextButton("Export", panel, PAD, y, half, 104f, "Export save", false).OnClick.AddListener(settings, s => s.Export());
-        TextButton("Reset", panel, PAD + half + 24f, y, half, 104f, "Reset progress", false).OnClick.AddListener(settings, s => s.AskReset());
-        y += 120f;
-        UiKit.Label("Import Hint", panel, PAD, y, SETTINGS_WIDTH - 2f * PAD, 44f, "Import: drop an exported save (.json) on the window, or start with --import FILE",
+        float button = (ROW_WIDTH - 24f) / 2f;
+        TextButton("Export", actions.Transform, 0f, 28f, button, 104f, "Export save", false).OnClick.AddListener(settings, s => s.Export());
+        TextButton("Reset", actions.Transform, button + 24f, 28f, button, 104f, "Reset progress", false).OnClick.AddListener(settings, s => s.AskReset());
+        UiKit.Label("Import Hint", actions.Transform, 0f, 148f, ROW_WIDTH, 44f, "Import: drop an exported save (.json) on the window, or start with --import FILE",
             GameLook.SMALL - 4, TextAnchor.MIDDLE_LEFT, false, GameLook.TEXT_SECONDARY);
-        y += 48f;
-        Text message = UiKit.Label("Message", panel, PAD, y, SETTINGS_WIDTH - 2f * PAD, 84f, "", GameLook.SMALL - 6, TextAnchor.UPPER_LEFT, false, GameLook.TEXT);
+        Text message = UiKit.Label("Message", actions.Transform, 0f, 196f, ROW_WIDTH, ACTIONS_HEIGHT - 196f, "", GameLook.SMALL - 6, TextAnchor.UPPER_LEFT, false, GameLook.TEXT);
         message.HorizontalOverflow = HorizontalWrapMode.WRAP;
         settings.m_message = message;
+        fit.Add(actions, new Rect(PAD, TOP + rows.Count * ROW + 16f, ROW_WIDTH, ACTIONS_HEIGHT),
+            new Rect(PAD, TOP + half * ROW + 16f, ROW_WIDTH, ACTIONS_HEIGHT));
 
-        Button back = TextButton("Back", panel, PAD, SETTINGS_HEIGHT - 152f, SETTINGS_WIDTH - 2f * PAD, 112f, "Back", true);
+        Button back = TextButton("Back", panel, 0f, 0f, ROW_WIDTH, 112f, "Back", true);
         back.OnClick.AddListener(layer, l => l.SetActive(false));
+        fit.Add(back.SceneObject, new Rect(PAD, SETTINGS_HEIGHT - 152f, ROW_WIDTH, 112f),
+            new Rect(RIGHT_COLUMN, SETTINGS_LANDSCAPE_HEIGHT - 152f, ROW_WIDTH, 112f));
 
         settings.m_confirmReset = BuildResetConfirmation(parent);
         layer.SetActive(false);
@@ -122,13 +143,14 @@ internal static class MenuBuilder
     }
 
     /// <summary>The centred white panel of a layer with its title; children are placed from its top-left.</summary>
-    internal static Transform Panel(SceneObject layer, float width, float height, string title)
+    internal static Transform Panel(SceneObject layer, float width, float height, string title, float landscapeWidth = 0f, float landscapeHeight = 0f)
     {
         Image panel = UiKit.Panel("Panel", layer.Transform, 0f, 0f, width, height);
         RectTransform.Of(panel.SceneObject).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(width, height));
         panel.CornerRadius = 40f;
         PanelFit fit = panel.SceneObject.AddComponent<PanelFit>();
         fit.m_size = new Vector2(width, height);
+        fit.m_landscapeSize = new Vector2(landscapeWidth, landscapeHeight);
         fit.m_fade = layer.GetComponent<CanvasGroup>();
         UiKit.Label("Title", panel.Transform, PAD, 40f, width - 2f * PAD, 96f, title, GameLook.TITLE, TextAnchor.MIDDLE_LEFT, true);
         return panel.Transform;
@@ -146,10 +168,19 @@ internal static class MenuBuilder
         return button;
     }
 
-    private static SwitchLook SwitchRow(Transform panel, string title, ref float y, SettingsPanel settings, Action<SettingsPanel> toggle)
+    // A row of the settings page: its title on the left, its control on the right.
+    private static Transform Row(Transform panel, List<SceneObject> rows, string title)
     {
-        UiKit.Label(title, panel, PAD, y, 520f, ROW, title, GameLook.LABEL, TextAnchor.MIDDLE_LEFT, true);
-        Button button = UiKit.Button(title + " Switch", panel, SETTINGS_WIDTH - PAD - 180f, y + 16f, 180f, ROW - 32f, GameLook.SUCCESS);
+        SceneObject row = UiKit.Node(title + " Row", panel, 0f, 0f, ROW_WIDTH, ROW);
+        rows.Add(row);
+        return row.Transform;
+    }
+
+    private static SwitchLook SwitchRow(Transform panel, List<SceneObject> rows, string title, SettingsPanel settings, Action<SettingsPanel> toggle)
+    {
+        Transform row = Row(panel, rows, title);
+        UiKit.Label(title, row, 0f, 0f, 520f, ROW, title, GameLook.LABEL, TextAnchor.MIDDLE_LEFT, true);
+        Button button = UiKit.Button(title + " Switch", row, ROW_WIDTH - 180f, 16f, 180f, ROW - 32f, GameLook.SUCCESS);
         button.TargetGraphic!.ShadowColor = Color.Clear;
         ((Image)button.TargetGraphic).CornerRadius = (ROW - 32f) / 2f;
         Text label = UiKit.Label("Label", button.Transform, 0f, 0f, 180f, ROW - 32f, "On", GameLook.SMALL, TextAnchor.MIDDLE_CENTER, true, Color.White);
@@ -157,22 +188,22 @@ internal static class MenuBuilder
         look.m_pill = (Image)button.TargetGraphic;
         look.m_label = label;
         button.OnClick.AddListener(settings, toggle);
-        y += ROW;
         return look;
     }
 
-    private static (Text Value, Image? Bar) LevelRow(Transform panel, string title, ref float y, SettingsPanel settings,
+    private static (Text Value, Image? Bar) LevelRow(Transform panel, List<SceneObject> rows, string title, SettingsPanel settings,
         Action<SettingsPanel> down, Action<SettingsPanel> up, bool bar = true)
     {
-        UiKit.Label(title, panel, PAD, y, 360f, ROW, title, GameLook.LABEL, TextAnchor.MIDDLE_LEFT, !bar, bar ? GameLook.TEXT_SECONDARY : GameLook.TEXT);
-        float right = SETTINGS_WIDTH - PAD;
+        Transform row = Row(panel, rows, title);
+        UiKit.Label(title, row, 0f, 0f, 360f, ROW, title, GameLook.LABEL, TextAnchor.MIDDLE_LEFT, !bar, bar ? GameLook.TEXT_SECONDARY : GameLook.TEXT);
+        const float right = ROW_WIDTH;
         const float key = 80f;
-        Button less = TextButton(title + " Down", panel, right - 430f, y + 16f, key, key, "−", false);
+        Button less = TextButton(title + " Down", row, right - 430f, 16f, key, key, "−", false);
         less.OnClick.AddListener(settings, down);
         Image? fill = null;
         if (bar)
         {
-            Image track = UiKit.Shape("Track", panel, right - 334f, y + 46f, 150f, 20f, ImageShape.ROUNDED_RECTANGLE, GameLook.BED_GRID);
+            Image track = UiKit.Shape("Track", row, right - 334f, 46f, 150f, 20f, ImageShape.ROUNDED_RECTANGLE, GameLook.BED_GRID);
             track.CornerRadius = 10f;
             fill = UiKit.Shape("Fill", track.Transform, 0f, 0f, 150f, 20f, ImageShape.ROUNDED_RECTANGLE, GameLook.ACCENT);
             fill.CornerRadius = 10f;
@@ -180,15 +211,14 @@ internal static class MenuBuilder
             fill.FillMethod = FillMethod.HORIZONTAL;
             fill.FillOrigin = Image.ORIGIN_LEFT;
         }
-        Text value = UiKit.Label("Value", panel, right - 180f, y, 100f, ROW, "", GameLook.SMALL, TextAnchor.MIDDLE_CENTER, true);
-        Button more = TextButton(title + " Up", panel, right - key, y + 16f, key, key, "+", false);
+        Text value = UiKit.Label("Value", row, right - 180f, 0f, 100f, ROW, "", GameLook.SMALL, TextAnchor.MIDDLE_CENTER, true);
+        Button more = TextButton(title + " Up", row, right - key, 16f, key, key, "+", false);
         more.OnClick.AddListener(settings, up);
         if (!bar)
         {
             // Without a bar the value stands between the two keys.
-            UiKit.Place(value.SceneObject, right - 340f, y, 250f, ROW);
+            UiKit.Place(value.SceneObject, right - 340f, 0f, 250f, ROW);
         }
-        y += ROW;
         return (value, fill);
     }
 

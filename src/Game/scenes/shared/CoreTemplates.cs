@@ -109,7 +109,10 @@ public static class CoreTemplates
     // An animator with the given states and a UI animator that knows them.
     public static UIAnimator AddUIAnimator(SceneObject target, AnimatorController controller)
     {
-        target.AddComponent<Animator>().Controller = controller;
+        // Real time: a popup that opens over the paused game (the menu) still arrives.
+        Animator animator = target.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.UnscaledTime = true;
         UIAnimator uiAnimator = target.AddComponent<UIAnimator>();
         foreach (AnimatorState state in controller.BaseLayer.States)
         {

@@ -73,4 +73,56 @@ public sealed class MenuTests : SavedGameTest
         Start();
         Assert.Equal(321, Money);
     }
+
+    [Fact]
+    public void APopUpOverThePausedGameStillArrivesAndEscClosesItBeforeTheMenu()
+    {
+        Start();
+        Menu.Open();
+        Step();
+        Tavrel.ShowPopUpInfo(null, "Nothing was imported: it is not JSON (line 1).");
+        PopUpInfo popup = World.FindObjectsOfType<PopUpInfo>().Single();
+        // Game time stands still: a second of frames.
+        Step(60);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(1f, popup.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Same(popup.GetComponent<UiLayer>(), UiLayerStack.Top);
+
+        TapKey(Key.ESCAPE);
+        Step(60);
+        Assert.False(popup.IsAlive() && popup.SceneObject.ActiveInHierarchy);
+        Assert.True(Menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 100)]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1920, 1080, 75)]
+    [InlineData(800, 600, 150)]
+    [InlineData(1080, 1920, 150)]
+    public void EveryPageFitsTheWindowInItsShapeAndNoBlockOverlapsAnother(int width, int height, int uiScale)
+    {
+        Display.Set(width, height);
+        Start();
+        GameSettings.UiScalePercent = uiScale;
+        Menu.Open();
+        Menu.OpenSettings();
+        Menu.OpenStatistics();
+        Step(2);
+        PanelFit[] panels = World.FindObjectsOfType<PanelFit>().Where(p => p.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.Equal(3, panels.Length);
+        foreach (PanelFit panel in panels)
+        {
+            Assert.Equal(width > height, panel.IsLandscape);
+            Rect area = RectTransform.Of(panel.SceneObject).WorldRect;
+            var blocks = panel.m_blocks.Select(b => (panel.Name + "/" + b.Name, RectTransform.Of(b).WorldRect)).ToList();
+            LayoutCheck.AssertApartAndInside(blocks, new[] { (panel.Name, area) }, width, height);
+            foreach ((string name, Rect block) in blocks)
+            {
+                Assert.True(block.XMin >= area.XMin && block.XMax <= area.XMax + 0.5f && block.YMin >= area.YMin && block.YMax <= area.YMax + 0.5f,
+                    name + " at " + block + " leaves its panel at " + area);
+            }
+        }
+    }
 }
