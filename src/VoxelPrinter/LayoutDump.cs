@@ -4,7 +4,7 @@ using Engine;
 namespace VoxelPrinter;
 
 /// <summary>
-/// Writes where the laid-out screen's nodes are, in window pixels (origin top-left, y down), so
+/// Writes where the laid-out screen's nodes and their drawn labels are, in window pixels (origin top-left, y down), so
 /// a test can check them against the screenshot of the same frame.
 /// </summary>
 internal static class LayoutDump
@@ -35,6 +35,32 @@ internal static class LayoutDump
                 json.WriteNumber("w", Math.Round(r.Width, 2));
                 json.WriteNumber("h", Math.Round(r.Height, 2));
                 json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            // The labels as drawn (glyph extents, not their boxes) inside each node.
+            json.WriteStartArray("labels");
+            foreach (SceneObject node in layout?.Nodes ?? Array.Empty<SceneObject>())
+            {
+                if (!node.IsAlive() || !node.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                foreach (Text label in node.GetComponentsInChildren<Text>())
+                {
+                    if (!label.IsActiveAndEnabled || !Rendering.UiText.TryDrawnArea(label, out Raylib_cs.Rectangle drawn))
+                    {
+                        continue;
+                    }
+                    json.WriteStartObject();
+                    json.WriteString("node", node.Name);
+                    json.WriteString("name", label.Name);
+                    json.WriteString("text", label.Value);
+                    json.WriteNumber("x", Math.Round(drawn.X, 2));
+                    json.WriteNumber("y", Math.Round(drawn.Y, 2));
+                    json.WriteNumber("w", Math.Round(drawn.Width, 2));
+                    json.WriteNumber("h", Math.Round(drawn.Height, 2));
+                    json.WriteEndObject();
+                }
             }
             json.WriteEndArray();
             json.WriteEndObject();

@@ -27,16 +27,18 @@ public static class MathAssert
     /// <summary>Each component equal as an angle in [0,360), allowing 359.9999 for 0.</summary>
     public static void SameAngles(Vector3 expected, Vector3 actual, float toleranceDegrees = 0.01f)
     {
-        bool near = AngleApart(expected.X, actual.X) <= toleranceDegrees
-            && AngleApart(expected.Y, actual.Y) <= toleranceDegrees
-            && AngleApart(expected.Z, actual.Z) <= toleranceDegrees;
+        bool near = MathF.Abs(DeltaAngle(expected.X, actual.X)) <= toleranceDegrees
+            && MathF.Abs(DeltaAngle(expected.Y, actual.Y)) <= toleranceDegrees
+            && MathF.Abs(DeltaAngle(expected.Z, actual.Z)) <= toleranceDegrees;
         Assert.True(near, $"expected {expected}, got {actual}");
     }
 
-    // Degrees between two angles the short way round, in [0,180].
-    private static float AngleApart(float a, float b)
+    // Signed degrees from one angle to another the short way round, in (−180, 180].
+    private static float DeltaAngle(float from, float to)
     {
-        float apart = MathF.Abs(a - b) % 360f;
-        return apart > 180f ? 360f - apart : apart;
+        float delta = (to - from) % 360f;
+        if (delta < 0f)
+            delta += 360f;
+        return delta > 180f ? delta - 360f : delta;
     }
 }

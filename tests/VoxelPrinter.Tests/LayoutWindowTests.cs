@@ -47,6 +47,24 @@ public sealed class LayoutWindowTests : IDisposable
         Assert.Equal(11, blocks.Count);
         LayoutCheck.AssertApartAndInside(blocks, nodes.Where(n => !n.Block).Select(n => (n.Name, n.Area)), width, height);
 
+        // Every label as drawn stays inside its own block and is large enough to read; the queue
+        // names its five prints, and no hover hint stands out of its card at start.
+        var labels = layout.GetProperty("labels").EnumerateArray()
+            .Select(l => (Node: l.GetProperty("node").GetString()!, Name: l.GetProperty("name").GetString()!, Text: l.GetProperty("text").GetString()!,
+                Area: new Rect((float)l.GetProperty("x").GetDouble(), (float)l.GetProperty("y").GetDouble(), (float)l.GetProperty("w").GetDouble(), (float)l.GetProperty("h").GetDouble())))
+            .ToList();
+        foreach (var label in labels)
+        {
+            Rect home = nodes.First(n => n.Name == label.Node).Area;
+            Assert.True(label.Area.XMin >= home.XMin - 1f && label.Area.XMax <= home.XMax + 1f && label.Area.YMin >= home.YMin - 1f && label.Area.YMax <= home.YMax + 1f,
+                "\"" + label.Text + "\" (" + label.Node + "/" + label.Name + ") at " + label.Area + " leaves " + home);
+            Assert.True(label.Area.Height >= 9f, "\"" + label.Text + "\" is " + label.Area.Height + " px tall");
+        }
+        string[] queue = labels.Where(l => l.Node == "Print Queue").Select(l => l.Text).ToArray();
+        Assert.Equal(5, queue.Length);
+        Assert.All(queue, name => Assert.False(string.IsNullOrWhiteSpace(name)));
+        Assert.DoesNotContain(labels, l => l.Name == "Hint Text");
+
         // The rectangles are where the picture has them: the white top bar, the orange boost button.
         Rect bar = blocks.Single(b => b.Name == "Top Bar").Area;
         PngImage.AssertNear(0xFFFFFF, image[(int)bar.Center.X, (int)bar.Center.Y], 12, "top bar");

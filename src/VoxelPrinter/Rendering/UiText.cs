@@ -24,6 +24,7 @@ internal static class UiText
         public int Settings;
         public int Fonts;
         public List<Engine.TextPiece> Pieces = new();
+        public Rectangle Drawn;
     }
 
     // Inter's ascent plus descent is about 1.21 em.
@@ -45,6 +46,7 @@ internal static class UiText
             return;
         }
         List<Engine.TextPiece> pieces = Layout(label, box, scale);
+        Remember(label, box, pieces);
         Engine.Color tint = label.Tint;
         Engine.Color outline = label.OutlineColor;
         float outlineWidth = label.OutlineWidth * scale;
@@ -74,6 +76,30 @@ internal static class UiText
             }
             UiFonts.Draw(piece.Text, face, x, y, piece.Size, UiShapes.ToRaylib(color));
         }
+    }
+
+    /// <summary>Where the label's glyphs went when it was last drawn (raylib screen space); false if it never was.</summary>
+    public static bool TryDrawnArea(Engine.Text label, out Rectangle area)
+    {
+        area = default;
+        return s_cache.TryGetValue(label, out Cached? cached) && (area = cached.Drawn).Width > 0f;
+    }
+
+    private static void Remember(Engine.Text label, Rectangle box, List<Engine.TextPiece> pieces)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        foreach (Engine.TextPiece piece in pieces)
+        {
+            if (piece.Text.Trim().Length == 0)
+            {
+                continue;
+            }
+            left = MathF.Min(left, box.X + piece.X);
+            top = MathF.Min(top, box.Y + piece.Y);
+            right = MathF.Max(right, box.X + piece.X + piece.Width);
+            bottom = MathF.Max(bottom, box.Y + piece.Y + piece.Size);
+        }
+        s_cache.GetOrCreateValue(label).Drawn = right > left ? new Rectangle(left, top, right - left, bottom - top) : default;
     }
 
     private static List<Engine.TextPiece> Layout(Engine.Text label, Rectangle box, float scale)

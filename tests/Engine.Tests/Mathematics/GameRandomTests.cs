@@ -23,6 +23,33 @@ public class GameRandomTests : IDisposable
         Assert.Equal(first, Draw(new GameRandom(42)));
     }
 
+    // xoshiro128** seeded through splitmix32: these numbers are the generator, on every machine
+    // and every run; a change here changes every seeded sequence the game shows.
+    [Theory]
+    [InlineData(12345, new uint[] { 518667457, 440444462, 4232892992, 3757857622, 3939018813, 1334683535 })]
+    [InlineData(42, new uint[] { 2837322924, 544945897, 479756282, 3500138142, 339756180, 113173290 })]
+    [InlineData(0, new uint[] { 3809008728, 1133695204, 53579671, 2891528803, 139681546, 2203266335 })]
+    [InlineData(-1, new uint[] { 835879718, 1921286648, 2356205009, 1885780724, 980451116, 1053911718 })]
+    public void ASeedGivesItsListedSequence(int seed, uint[] expected)
+    {
+        var random = new GameRandom(seed);
+        Assert.Equal(expected, expected.Select(_ => random.NextUInt()).ToArray());
+    }
+
+    [Fact]
+    public void ValuesAndRangesComeFromTheListedSequence()
+    {
+        // The top 24 bits over 2^24: exact in float.
+        var random = new GameRandom(42);
+        Assert.Equal(new[] { 11083292 / 16777216f, 2128694 / 16777216f, 1874047 / 16777216f, 13672414 / 16777216f },
+            new[] { random.NextValue(), random.NextValue(), random.NextValue(), random.NextValue() });
+
+        // The shared generator starts from the default seed.
+        Assert.Equal(new[] { 12, 10, 98, 87, 91, 31, 88, 48 }, Enumerable.Range(0, 8).Select(_ => GameRandom.Range(0, 100)).ToArray());
+        var reversed = new GameRandom(7);
+        Assert.Equal(new[] { 5, 4, 4, 5, 4, 4, 4, 4 }, Enumerable.Range(0, 8).Select(_ => reversed.NextRange(5, 2)).ToArray());
+    }
+
     [Fact]
     public void ResetRestartsTheDefaultSequence()
     {

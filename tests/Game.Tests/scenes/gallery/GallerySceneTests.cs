@@ -134,6 +134,8 @@ public class GallerySceneTests : WorldTest
     [Fact]
     public void TheGameMenusGalleryEntryOpensTheGalleryWhichReloadsAndGoesBack()
     {
+        // A still device clock: a slow trip through the gallery earns no away coins.
+        TimeUtils.Clock = new FakeClock(DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000));
         SceneManager.LoadSceneNow(GameScene.NAME);
         StepSeconds(0.5f);
         Bootstrap first = Bootstrap.Instance!;
