@@ -12,6 +12,9 @@ public sealed class SceneObject
     public const string UNTAGGED = "Untagged";
 
     private readonly List<Component> m_components = new();
+    // Changes whenever a component is added, removed or destroyed (for lookups kept elsewhere).
+    [NonSerialized] internal int m_componentVersion;
+    [NonSerialized] internal UIParts? m_uiParts;
     private bool m_activeSelf = true;
     private int m_layer;
     internal bool m_activeInHierarchy;
@@ -139,17 +142,20 @@ public sealed class SceneObject
         }
         component.Attach(this);
         m_components.Add(component);
+        m_componentVersion++;
         World.OnComponentAdded(component);
     }
 
     internal void AddComponentRaw(Component component)
     {
         m_components.Add(component);
+        m_componentVersion++;
     }
 
     internal void RemoveComponentInstance(Component component)
     {
         m_components.Remove(component);
+        m_componentVersion++;
     }
 
     public T? GetComponent<T>() where T : class

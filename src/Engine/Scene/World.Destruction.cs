@@ -149,6 +149,7 @@ public static partial class World
     {
         c.StopAllRoutines();
         c.m_destroyed = true;
+        c.SceneObject.m_componentVersion++;
         c.m_hooksActive = false;
         if (c.m_awoken && c.m_hooks.Has(HookMask.ON_DESTROY))
         {

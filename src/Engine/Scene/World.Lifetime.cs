@@ -140,6 +140,7 @@ public static partial class World
     {
         obj.m_destroyed = true;
         obj.m_activeInHierarchy = false;
+        obj.m_componentVersion++;
         foreach (Component c in obj.Components)
         {
             c.m_destroyed = true;

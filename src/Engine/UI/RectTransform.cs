@@ -226,7 +226,7 @@ public sealed class RectTransform : Component
 
     private Canvas? DrivingCanvas()
     {
-        Canvas? canvas = SceneObject.GetComponent<Canvas>();
+        Canvas? canvas = UIParts.Of(SceneObject).Canvas;
         return canvas != null && canvas.IsRootCanvas ? canvas : null;
     }
 

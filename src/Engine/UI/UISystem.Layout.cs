@@ -38,14 +38,15 @@ public static partial class UISystem
         {
             return;
         }
-        CanvasGroup? group = obj.GetComponent<CanvasGroup>();
+        UIParts parts = UIParts.Of(obj);
+        CanvasGroup? group = parts.Group;
         if (group != null && group.Enabled)
         {
             state.Alpha *= group.Alpha;
             state.Blocks &= group.BlocksRaycasts;
         }
-        RectTransform? rect = obj.GetComponent<RectTransform>();
-        LayoutGroup? layout = obj.GetComponent<LayoutGroup>();
+        RectTransform? rect = parts.Rect;
+        LayoutGroup? layout = parts.Layout;
         if (layout != null && !layout.Enabled)
         {
             layout = null;
@@ -55,13 +56,13 @@ public static partial class UISystem
         {
             if (layout != null)
             {
-                Fit(rect, layout, state.ParentRect);
+                Fit(rect, parts.Fitter, layout, state.ParentRect);
             }
             local = rect.ComputeRect(state.ParentRect);
             rect.Sync(state.ParentRect);
             Rect hit = rect.ScreenRect(local);
 
-            Selectable? control = obj.GetComponent<Selectable>();
+            Selectable? control = parts.Control;
             if (control != null && control.IsActiveAndEnabled && control.VisualScale != 1f)
             {
                 float q = control.VisualScale;
@@ -71,7 +72,7 @@ public static partial class UISystem
             }
             Rect draw = Map(hit, state);
 
-            Graphic? graphic = FirstEnabledGraphic(obj);
+            Graphic? graphic = parts.FirstEnabledGraphic();
             if (graphic != null)
             {
                 float alpha = state.Alpha * graphic.m_stateAlpha;
@@ -81,7 +82,7 @@ public static partial class UISystem
                 s_items.Add(new UIDrawItem(graphic, draw, state.DrawClip, state.HasClip, color, alpha, scale, hit, state.HitClip, state.Blocks));
             }
 
-            RectMask? mask = obj.GetComponent<RectMask>();
+            RectMask? mask = parts.Mask;
             if (mask != null && mask.Enabled)
             {
                 state.HitClip = state.HasClip ? Intersect(state.HitClip, hit) : hit;
@@ -101,9 +102,8 @@ public static partial class UISystem
         }
     }
 
-    private static void Fit(RectTransform rect, LayoutGroup layout, Rect parentRect)
+    private static void Fit(RectTransform rect, ContentSizeFitter? fitter, LayoutGroup layout, Rect parentRect)
     {
-        ContentSizeFitter? fitter = rect.SceneObject.GetComponent<ContentSizeFitter>();
         if (fitter == null || !fitter.Enabled || (fitter.HorizontalFit == FitMode.UNCONSTRAINED && fitter.VerticalFit == FitMode.UNCONSTRAINED))
         {
             return;
@@ -124,19 +124,6 @@ public static partial class UISystem
         {
             rect.SizeDelta = size;
         }
-    }
-
-    private static Graphic? FirstEnabledGraphic(SceneObject obj)
-    {
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
-            {
-                return graphic;
-            }
-        }
-        return null;
     }
 
     private static Rect Map(Rect r, WalkState state) =>

@@ -129,4 +129,37 @@ public class LayoutTests : WorldTest
 
         Assert.Equal(new Rect(0f, 300f, 400f, 100f), content.WorldRect);
     }
+
+    // The walk keeps each object's UI components between frames: adding, disabling and
+    // destroying them after a frame must still show in the next draw list.
+    [Fact]
+    public void ComponentsChangedAfterAFrameShowInTheNextDrawList()
+    {
+        Canvas canvas = UiBuilder.Canvas();
+        RectTransform box = UiBuilder.Box("box", canvas, 0f, 0f, 100f, 100f);
+        Step();
+        Assert.DoesNotContain(UISystem.BuildDrawList(), item => item.Graphic.SceneObject == box.SceneObject);
+
+        Image image = box.SceneObject.AddComponent<Image>();
+        Step();
+        Assert.Same(image, Assert.Single(UISystem.BuildDrawList(), item => item.Graphic.SceneObject == box.SceneObject).Graphic);
+
+        CanvasGroup group = box.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        Step();
+        Assert.Equal(0.5f, Assert.Single(UISystem.BuildDrawList(), item => item.Graphic == image).Alpha);
+
+        World.Destroy(group);
+        Text text = box.SceneObject.AddComponent<Text>();
+        image.Enabled = false;
+        Step();
+        UIDrawItem shown = Assert.Single(UISystem.BuildDrawList(), item => item.Graphic.SceneObject == box.SceneObject);
+        Assert.Same(text, shown.Graphic);
+        Assert.Equal(1f, shown.Alpha);
+
+        World.Destroy(text);
+        image.Enabled = true;
+        Step();
+        Assert.Same(image, Assert.Single(UISystem.BuildDrawList(), item => item.Graphic.SceneObject == box.SceneObject).Graphic);
+    }
 }
