@@ -270,10 +270,12 @@ def whale():
         for dx in range(w):
             g.put(-3 - dx, 9 - abs(dz) // 4, 6 + dz, "b")
             g.put(-3 - dx, 10 - abs(dz) // 4, 6 + dz, "b")
-    # flippers
-    for z, s in ((0, -1), (12, 1)):
-        g.box(18, 2, z, 21, 3, z, "b")
-        g.box(17, 1, z + s, 20, 2, z + s, "b")
+    # flippers: from the lower flank, sweeping out, down and back
+    for side in (-1, 1):
+        for i in range(5):
+            z = 6 + side * (3 + i)
+            y = 3 - i // 2
+            g.box(18 - i, y, z, 21 - i, y, z, "b")
     # mouth line and eyes
     g.paint(lambda x, y, z: y == 4 and x >= 24, "k")
     for z in (1, 11):
@@ -503,25 +505,38 @@ def dragon():
         y = 8 - i * 0.25 + max(0, i - 10) * 0.8
         r = max(0.9, 2.7 - i * 0.15)
         g.ellipsoid(x, y, cz, r, r * 0.9, r, "g")
-    g.box(-7, 12, cz - 1, -5, 12, cz + 1, "r")
-    g.box(-6, 11, cz, -6, 13, cz, "r")
-    g.put(-8, 12, cz, "r")
+    tail_end = (round(7 - 15 * 0.8), round(8 - 15 * 0.25 + 5 * 0.8))
+    tx, ty = tail_end
+    g.box(tx - 2, ty, cz - 1, tx, ty, cz + 1, "r")
+    g.box(tx - 1, ty - 1, cz, tx - 1, ty + 1, cz, "r")
+    g.put(tx - 3, ty, cz, "r")
     # spikes along the back
     for x in range(6, 22, 3):
         top = max(y for (xx, y, z) in g.cells if xx == x and z == cz)
         g.box(x, top + 1, cz, x, top + 2, cz, "r")
-    # wings: bony arms and skin spread out to both sides
+    # wings: raised in a V to both sides, a thin skin between bony fingers that fan out from
+    # the shoulder, the trailing edge scalloped between the finger tips
+    g.colour("o", "#E8893B", "wing skin")
+    span = 15
+    fingers = (5, 10, 15)
     for side in (-1, 1):
-        for d in range(1, 12):
-            z = cz + side * (4 + d)
-            top = 14 + int(d * 0.9)
-            bottom = 12 + int(d * 0.45)
-            for x in range(11, 19 - d // 3):
-                for y in range(bottom, top + 1):
-                    if x == 11 or y == top or d == 11:
-                        g.put(x, y, z, "g")
-                    elif y > bottom + (x - 11) // 2:
-                        g.put(x, y, z, "m")
+        for d in range(1, span + 1):
+            z = cz + side * (3 + d)
+            y = 14 + int(d * 0.85)
+            front = 19 - d // 4
+            # scallops: the skin reaches back furthest at each finger tip
+            gap = min(abs(d - f) for f in fingers + (0,))
+            back = 8 + d // 3 + (gap * 3) // 2
+            for x in range(back, front + 1):
+                # a second layer of skin under the first: the wing reads from above and below
+                g.put(x, y, z, "o")
+                g.put(x, y - 1, z, "o")
+            g.put(front, y, z, "g")
+            g.put(front, y + 1, z, "g")
+            if d == span:
+                g.box(front - 1, y + 1, z, front + 1, y + 2, z, "k")
+        # the arm from the body up to the wing
+        g.box(16, 12, cz + side * 3, 18, 14, cz + side * 4, "g")
     return g
 
 
