@@ -130,6 +130,32 @@ public sealed class KeyboardFocusTests : WorldTest
     }
 
     [Fact]
+    public void ACatalogCellReachedWithTheKeysIsScrolledIntoView()
+    {
+        Boot(testBalance: false);
+        TapKey(Key.C);
+        Assert.Equal("Close", FocusedName);
+        StepSeconds(0.5f);
+        ScrollRect list = Find<CatalogUI>().GetComponentInChildren<ScrollRect>()!;
+        Rect view = list.Viewport!.WorldRect;
+        for (int i = 0; i < 12; i++)
+        {
+            TapKey(Key.DOWN);
+            Rect cell = RectTransform.Of(KeyboardFocus.Focused!.SceneObject).WorldRect;
+            Assert.True(cell.YMin >= view.YMin - 1f && cell.YMax <= view.YMax + 1f, KeyboardFocus.Focused.Name + " at " + cell + " is out of " + view);
+            Assert.True(RingShown);
+        }
+        // Down to the last row, which starts out of view; nothing lies to the right of its last cell.
+        Assert.StartsWith("Cell ", FocusedName);
+        string last = FocusedName!;
+        TapKey(Key.RIGHT);
+        TapKey(Key.RIGHT);
+        TapKey(Key.RIGHT);
+        Assert.Equal(last, FocusedName);
+        Assert.True(list.VerticalNormalizedPosition < 0.01f, list.VerticalNormalizedPosition.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
     public void ArrowsGoToTheNearestButtonThatWayAndStopAtTheEdge()
     {
         Boot();
