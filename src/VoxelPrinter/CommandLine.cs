@@ -20,7 +20,7 @@ internal static class CommandLine
 
     private static readonly Option<string> s_scene = new("--scene")
     {
-        Description = "Scene to start with: game (default), gallery or demo.",
+        Description = "Scene to start with: " + GameScene.NAME + " (default), " + GalleryScene.NAME + " or " + GameScenes.DEMO + ".",
         HelpName = "NAME",
     };
 
@@ -235,6 +235,18 @@ internal static class CommandLine
         if (options.BenchGame && options.Headless)
         {
             return "--bench-game needs a window; it cannot run with --headless.";
+        }
+        if (options.BenchRender && options.Headless)
+        {
+            return "--bench-render needs a window; it cannot run with --headless.";
+        }
+        if (options.BenchRender && options.BenchGame)
+        {
+            return "--bench-render and --bench-game are two benchmarks; run one at a time.";
+        }
+        if ((options.BenchRender || options.BenchGame) && options.Scene != null)
+        {
+            return "A benchmark runs its own scene; --scene cannot go with " + (options.BenchRender ? "--bench-render." : "--bench-game.");
         }
         if (options.Catalog && !options.BenchGame)
         {

@@ -30,8 +30,9 @@ public static class Program
             return WindowIcon.Write(Path.Combine(AppContext.BaseDirectory, "content"), options.IconFile, ICON_FILE_SIZE) ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
         }
         GameScenes.RegisterAll();
-        // The render benchmark is a scene of its own, but not one a player can start by name.
-        string scene = options.BenchRender ? RenderBench.Register() : options.BenchGame ? GameScene.NAME : options.Scene ?? GameScene.NAME;
+        // The render benchmark is a scene of its own, but not one a player can start by name;
+        // the game benchmark plays the game scene (neither takes --scene).
+        string scene = options.BenchRender ? RenderBench.Register() : options.Scene ?? GameScene.NAME;
         if (!SceneManager.HasScene(scene))
         {
             error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames) + ".");

@@ -28,6 +28,10 @@ public sealed class CommandLineTests : WorldTest
     [InlineData("--max-fps", "-1")]
     [InlineData("--max-fps", "fast")]
     [InlineData("--bench-game", "--headless")]
+    [InlineData("--bench-render", "--headless")]
+    [InlineData("--bench-render", "--bench-game")]
+    [InlineData("--bench-game", "--scene", "gallery")]
+    [InlineData("--bench-render", "--scene", "game")]
     [InlineData("--catalog")]
     public void BadFlagsPrintTheUsageAndExitWithTwo(params string[] args)
     {
