@@ -84,6 +84,7 @@ internal sealed class WindowHost : IFrameHost
             width = Math.Max(width, MIN_WIDTH);
             height = Math.Max(height, MIN_HEIGHT);
         }
+        RasteriserThreads.Choose();
         Raylib.InitWindow(width, height, TITLE);
         // From now on, so that a click before the first frame is not lost either.
         X11RawButtons.Open();
