@@ -44,6 +44,8 @@ public static class Program
             error.WriteLine(screenshotProblem);
             return CommandLine.EXIT_FAILURE;
         }
+        // What goes wrong with the saved progress from here on is in the debug log file as well.
+        Debugger.CaptureEarlyLines();
         DataFolderLock? folderLock = null;
         if (options.BenchGame)
         {
@@ -63,6 +65,7 @@ public static class Program
         }
         // Held until the run is over, whichever way it ends.
         using DataFolderLock? heldLock = folderLock;
+        using QuitSignals signals = QuitSignals.Listen();
         if (options.Import != null && !ImportSave(options.Import, error))
         {
             return CommandLine.EXIT_FAILURE;
@@ -85,7 +88,14 @@ public static class Program
         }
         else
         {
-            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), out summary);
+            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), () => signals.Received != null, out summary);
+        }
+        if (StoredSettings.SaveProblem != null)
+        {
+            // The quit save failed: what changed since the last good save is lost.
+            error.WriteLine(StoredSettings.SAVE_PROBLEM + StoredSettings.SaveProblem + ". The last save, at quit, failed.");
+            summary.Add("saveProblem", StoredSettings.SaveProblem);
+            ok = false;
         }
         if (Application.Fault != null)
         {
@@ -93,8 +103,12 @@ public static class Program
             summary.Add("fault", Application.Fault);
             ok = false;
         }
+        if (signals.Received != null)
+        {
+            summary.Add("signal", signals.Received);
+        }
         output.WriteLine(summary.ToJson());
-        return ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
+        return signals.Received != null ? signals.ExitCode : ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
     }
 
     public const string ANOTHER_COPY = "Another copy of the game is running on the data folder '{0}'; only one copy at a time can use it. "

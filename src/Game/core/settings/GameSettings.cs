@@ -105,7 +105,7 @@ public static class GameSettings
         }
         else
         {
-            StoredSettings.Save();
+            StoredSettings.TrySave();
         }
     }
 }
