@@ -20,7 +20,7 @@ internal static class CommandLine
 
     private static readonly Option<string> s_scene = new("--scene")
     {
-        Description = "Scene to start with (default: game).",
+        Description = "Scene to start with: " + GameScene.NAME + " (default), " + GalleryScene.NAME + " or " + GameScenes.DEMO + ".",
         HelpName = "NAME",
     };
 
@@ -33,6 +33,7 @@ internal static class CommandLine
     {
         Description = "Stop after S seconds of game time.",
         HelpName = "S",
+        CustomParser = ParseSeconds,
     };
 
     private static readonly Option<int?> s_frames = new("--frames")
@@ -97,6 +98,7 @@ internal static class CommandLine
     {
         Description = "Frame cap of the window, 0 for none (default 60).",
         HelpName = "N",
+        CustomParser = ParseMaxFps,
     };
 
     /// <summary>
@@ -159,10 +161,11 @@ internal static class CommandLine
         return options;
     }
 
-    // The parser's own message for a number out of range names a .NET type; this names the flag.
+    // The parser's own message for a value that is not a number names a .NET type; these name
+    // the flag and what it takes. Ranges are checked with the other options.
     private static int? ParseFrames(System.CommandLine.Parsing.ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text = TokenOf(result);
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int frames) && frames > 0)
         {
             return frames;
@@ -171,11 +174,39 @@ internal static class CommandLine
         return null;
     }
 
+    private static double? ParseSeconds(System.CommandLine.Parsing.ArgumentResult result) =>
+        ParseNumber(result, (string text, out double value) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value), SecondsProblem);
+
+    private static int? ParseMaxFps(System.CommandLine.Parsing.ArgumentResult result) =>
+        ParseNumber(result, (string text, out int value) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value), MaxFpsProblem);
+
+    private delegate bool NumberReader<T>(string text, out T value);
+
+    private static T? ParseNumber<T>(System.CommandLine.Parsing.ArgumentResult result, NumberReader<T> read, Func<string, string> problem)
+        where T : struct
+    {
+        string text = TokenOf(result);
+        if (read(text, out T value))
+        {
+            return value;
+        }
+        result.AddError(problem("'" + text + "'"));
+        return null;
+    }
+
+    private static string TokenOf(System.CommandLine.Parsing.ArgumentResult result) =>
+        result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+
+    private static string SecondsProblem(string got) => "--seconds must be a positive number, got " + got + ".";
+
+    private static string MaxFpsProblem(string got) =>
+        "--max-fps must be a whole number from 0 (no cap) to " + MAX_FPS.ToString(CultureInfo.InvariantCulture) + ", got " + got + ".";
+
     private static string? Check(RunOptions options)
     {
         if (options.Seconds is double s && (!double.IsFinite(s) || s <= 0))
         {
-            return "--seconds must be a positive number, got " + s.ToString(CultureInfo.InvariantCulture) + ".";
+            return SecondsProblem(s.ToString(CultureInfo.InvariantCulture));
         }
         if (options.DataDirectory != null && options.DataDirectory.Trim().Length == 0)
         {
@@ -199,11 +230,23 @@ internal static class CommandLine
         }
         if (options.MaxFps is int fps && (fps < 0 || fps > MAX_FPS))
         {
-            return "--max-fps must be a whole number from 0 (no cap) to " + MAX_FPS.ToString(CultureInfo.InvariantCulture) + ", got " + fps.ToString(CultureInfo.InvariantCulture) + ".";
+            return MaxFpsProblem(fps.ToString(CultureInfo.InvariantCulture));
         }
         if (options.BenchGame && options.Headless)
         {
             return "--bench-game needs a window; it cannot run with --headless.";
+        }
+        if (options.BenchRender && options.Headless)
+        {
+            return "--bench-render needs a window; it cannot run with --headless.";
+        }
+        if (options.BenchRender && options.BenchGame)
+        {
+            return "--bench-render and --bench-game are two benchmarks; run one at a time.";
+        }
+        if ((options.BenchRender || options.BenchGame) && options.Scene != null)
+        {
+            return "A benchmark runs its own scene; --scene cannot go with " + (options.BenchRender ? "--bench-render." : "--bench-game.");
         }
         if (options.Catalog && !options.BenchGame)
         {

@@ -22,7 +22,8 @@ internal static class LayoutDump
             json.WriteStartArray("nodes");
             foreach (SceneObject node in layout?.Nodes ?? Array.Empty<SceneObject>())
             {
-                if (!node.IsAlive())
+                // What scrolls in a list is clipped by the list's view, which is written itself.
+                if (!node.IsAlive() || node.Transform.Parent?.SceneObject.GetComponentInParent<ScrollRect>() != null)
                 {
                     continue;
                 }

@@ -30,8 +30,9 @@ public static class Program
             return WindowIcon.Write(Path.Combine(AppContext.BaseDirectory, "content"), options.IconFile, ICON_FILE_SIZE) ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
         }
         GameScenes.RegisterAll();
-        // The render benchmark is a scene of its own, but not one a player can start by name.
-        string scene = options.BenchRender ? RenderBench.Register() : options.BenchGame ? GameScene.NAME : options.Scene ?? GameScene.NAME;
+        // The render benchmark is a scene of its own, but not one a player can start by name;
+        // the game benchmark plays the game scene (neither takes --scene).
+        string scene = options.BenchRender ? RenderBench.Register() : options.Scene ?? GameScene.NAME;
         if (!SceneManager.HasScene(scene))
         {
             error.WriteLine("Unknown scene '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.SceneNames) + ".");
@@ -43,6 +44,8 @@ public static class Program
             error.WriteLine(screenshotProblem);
             return CommandLine.EXIT_FAILURE;
         }
+        // What goes wrong with the saved progress from here on is in the debug log file as well.
+        Debugger.CaptureEarlyLines();
         DataFolderLock? folderLock = null;
         if (options.BenchGame)
         {
@@ -62,6 +65,7 @@ public static class Program
         }
         // Held until the run is over, whichever way it ends.
         using DataFolderLock? heldLock = folderLock;
+        using QuitSignals signals = QuitSignals.Listen();
         if (options.Import != null && !ImportSave(options.Import, error))
         {
             return CommandLine.EXIT_FAILURE;
@@ -84,7 +88,14 @@ public static class Program
         }
         else
         {
-            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), out summary);
+            ok = WindowHost.Run(options, scene, Path.Combine(AppContext.BaseDirectory, "content"), () => signals.Received != null, out summary);
+        }
+        if (StoredSettings.SaveProblem != null)
+        {
+            // The quit save failed: what changed since the last good save is lost.
+            error.WriteLine(StoredSettings.SAVE_PROBLEM + StoredSettings.SaveProblem + ". The last save, at quit, failed.");
+            summary.Add("saveProblem", StoredSettings.SaveProblem);
+            ok = false;
         }
         if (Application.Fault != null)
         {
@@ -92,8 +103,12 @@ public static class Program
             summary.Add("fault", Application.Fault);
             ok = false;
         }
+        if (signals.Received != null)
+        {
+            summary.Add("signal", signals.Received);
+        }
         output.WriteLine(summary.ToJson());
-        return ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
+        return signals.Received != null ? signals.ExitCode : ok ? CommandLine.EXIT_OK : CommandLine.EXIT_FAILURE;
     }
 
     public const string ANOTHER_COPY = "Another copy of the game is running on the data folder '{0}'; only one copy at a time can use it. "

@@ -54,7 +54,8 @@ internal sealed class WindowHost : IFrameHost
 
     public Action? Render { get; }
 
-    public static bool Run(RunOptions options, string scene, string contentDirectory, out RunSummary summary)
+    /// <param name="stopped">true once the run is to end whatever it shows (a quit signal came)</param>
+    public static bool Run(RunOptions options, string scene, string contentDirectory, Func<bool> stopped, out RunSummary summary)
     {
         summary = new RunSummary();
         if (!HasDisplay())
@@ -84,6 +85,7 @@ internal sealed class WindowHost : IFrameHost
             width = Math.Max(width, MIN_WIDTH);
             height = Math.Max(height, MIN_HEIGHT);
         }
+        RasteriserThreads.Choose();
         Raylib.InitWindow(width, height, TITLE);
         // From now on, so that a click before the first frame is not lost either.
         X11RawButtons.Open();
@@ -132,7 +134,7 @@ internal sealed class WindowHost : IFrameHost
             // Also a fault met later, on the way into another scene.
             if (Application.Fault != null && !Raylib.WindowShouldClose())
             {
-                FaultScreen.Show(Application.Fault, options);
+                FaultScreen.Show(Application.Fault, options, stopped);
             }
         }
         finally

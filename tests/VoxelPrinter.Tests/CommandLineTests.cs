@@ -28,6 +28,10 @@ public sealed class CommandLineTests : WorldTest
     [InlineData("--max-fps", "-1")]
     [InlineData("--max-fps", "fast")]
     [InlineData("--bench-game", "--headless")]
+    [InlineData("--bench-render", "--headless")]
+    [InlineData("--bench-render", "--bench-game")]
+    [InlineData("--bench-game", "--scene", "gallery")]
+    [InlineData("--bench-render", "--scene", "game")]
     [InlineData("--catalog")]
     public void BadFlagsPrintTheUsageAndExitWithTwo(params string[] args)
     {
@@ -48,6 +52,23 @@ public sealed class CommandLineTests : WorldTest
         Assert.Equal(2, code);
         Assert.StartsWith("--frames must be a whole number from 1 to 2147483647, got '" + frames + "'.", error);
         Assert.DoesNotContain("System.", error);
+    }
+
+    // The parser's own words for these name a .NET type ("System.Nullable`1[System.Double]").
+    [Theory]
+    [InlineData("--seconds", "abc", "--seconds must be a positive number, got 'abc'.")]
+    [InlineData("--seconds", "1,5", "--seconds must be a positive number, got '1,5'.")]
+    [InlineData("--seconds", "1e400", "--seconds must be a positive number, got Infinity.")]
+    [InlineData("--max-fps", "fast", "--max-fps must be a whole number from 0 (no cap) to 1000, got 'fast'.")]
+    [InlineData("--max-fps", "99999999999", "--max-fps must be a whole number from 0 (no cap) to 1000, got '99999999999'.")]
+    [InlineData("--max-fps", "2000", "--max-fps must be a whole number from 0 (no cap) to 1000, got 2000.")]
+    public void ANumberFlagGivenSomethingElseNamesTheFlagAndWhatItTakes(string flag, string value, string message)
+    {
+        (int code, _, string error) = Run("--headless", flag, value);
+        Assert.Equal(2, code);
+        Assert.StartsWith(message + Environment.NewLine, error);
+        Assert.DoesNotContain("System.", error);
+        Assert.Contains("Usage:", error);
     }
 
     // The render benchmark starts with --bench-render only, never by its scene name.

@@ -57,10 +57,13 @@ public sealed class ContentFaultTests : WorldTest
         }
         string png = Path.Combine(m_folder, "fault.png");
 
-        (int code, string output, string error) = ExecutableRun.UnderXvfbFrom(game, "1280x1200", TimeSpan.FromMinutes(2),
+        // The game's own exit code, whatever xvfb-run makes of its clean-up on a busy machine.
+        (_, string output, string error) = ExecutableRun.ScriptUnderXvfbFrom(game, TimeSpan.FromMinutes(2), "eval \"$GAME\"; echo \"exit $?\"",
             "--frames", "10", "--window-size", "540x960", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
 
-        Assert.True(code == CommandLine.EXIT_FAILURE, "exit " + code + "\n" + error);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 2 && lines[1] == "exit 1", output + "\n" + error);
+        output = lines[0];
         Assert.True(error.Contains("[error] " + expected, StringComparison.Ordinal), error);
         Assert.Contains(expected, JsonDocument.Parse(output).RootElement.GetProperty("fault").GetString());
         // The message card, white in the middle of the sky (sampled in its left padding, clear of the text).

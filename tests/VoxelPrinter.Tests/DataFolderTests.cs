@@ -136,6 +136,28 @@ public sealed class DataFolderTests : WorldTest
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "took " + clock.Elapsed);
     }
 
+    [Fact]
+    public void ARunWhoseQuitSaveFailsEndsWithExitCodeOneSayingWhy()
+    {
+        string folder = Path.Combine(m_root, "data");
+        SceneManager.AddScene("full-disk", () => new SceneObject("Probe").AddComponent<FullDiskProbe>());
+        ExpectError(StoredSettings.SAVE_PROBLEM + "disk full");
+
+        (int code, string output, string error) = Run(folder, "--scene", "full-disk", "--frames", "3");
+
+        Assert.Equal(CommandLine.EXIT_FAILURE, code);
+        Assert.Contains(StoredSettings.SAVE_PROBLEM + "disk full. The last save, at quit, failed.", error);
+        Assert.Equal("disk full", System.Text.Json.JsonDocument.Parse(output).RootElement.GetProperty("saveProblem").GetString());
+    }
+
+    // The disk fills up during the run.
+    private sealed class FullDiskProbe : Component
+    {
+        protected override void Awake() => StoredSettings.Use(new FailingSettingsStore { Failing = "disk full" });
+
+        protected override void Update() => StoredSettings.SetInt("probe.frames", Time.FrameCount);
+    }
+
     private sealed class PopUpProbe : Component
     {
         public static readonly HashSet<string> s_bodies = new();

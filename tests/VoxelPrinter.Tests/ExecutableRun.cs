@@ -49,14 +49,18 @@ internal static class ExecutableRun
     /// close button does, so a script can end the run once it is done rather than at a time
     /// limit a loaded machine may reach first. Returns exit code, stdout, stderr of the script.
     /// </summary>
-    public static (int Code, string Output, string Error) ScriptUnderXvfb(TimeSpan timeout, string script, params string[] args)
+    public static (int Code, string Output, string Error) ScriptUnderXvfb(TimeSpan timeout, string script, params string[] args) =>
+        ScriptUnderXvfbFrom(AppContext.BaseDirectory, timeout, script, args);
+
+    /// <summary>As <see cref="ScriptUnderXvfb"/> with the game installed in another folder (see <see cref="CopyGameTo"/>).</summary>
+    public static (int Code, string Output, string Error) ScriptUnderXvfbFrom(string folder, TimeSpan timeout, string script, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
         foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "bash", "-c", CLOSE_WINDOW + script })
         {
             start.ArgumentList.Add(a);
         }
-        start.Environment["GAME"] = "dotnet " + Quote(Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll")) + " " + string.Join(" ", args.Select(Quote));
+        start.Environment["GAME"] = "dotnet " + Quote(Path.Combine(folder, "VoxelPrinter.dll")) + " " + string.Join(" ", args.Select(Quote));
         return Run(start, timeout, Array.Empty<string>());
     }
 

@@ -32,6 +32,8 @@ public sealed class InputWindowTests : IDisposable
             [ -n "$w" ] || { echo "no window" >&2; kill $game; exit 3; }
             sleep 1
             xdotool mousemove --window "$w" 270 120
+            # The pointer's arrival reaches the game before the first click, as a hand's would.
+            sleep 0.5
             for i in $(seq 1 10); do xdotool click 1; sleep 0.15; xdotool key x; sleep 0.15; done
             for i in $(seq 1 3); do
               xdotool mousedown 1; sleep 0.08; xdotool mouseup 1; sleep 0.15

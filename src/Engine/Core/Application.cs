@@ -29,8 +29,15 @@ public static class Application
         set => s_persistentDataPath = value;
     }
 
+    // Also set from a signal handler's thread.
+    private static volatile bool s_quitRequested;
+
     /// <summary>True once <see cref="Quit"/> was called; the host then runs the quit path.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested
+    {
+        get => s_quitRequested;
+        private set => s_quitRequested = value;
+    }
 
     /// <summary>True while the world runs its quit hooks.</summary>
     public static bool IsQuitting { get; internal set; }
@@ -41,6 +48,7 @@ public static class Application
     /// <summary>True when no window exists (tests, --headless).</summary>
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>Asks the host to end the run after this frame; safe to call from any thread.</summary>
     public static void Quit()
     {
         QuitRequested = true;

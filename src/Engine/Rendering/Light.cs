@@ -24,8 +24,11 @@ public sealed class Light : Component, IRenderListMember
         get
         {
             Light? first = null;
-            foreach (Light light in s_enabled.Items)
+            // By index: the list's enumerator would be boxed on every frame's look-up.
+            IReadOnlyList<Light> lights = s_enabled.Items;
+            for (int i = 0; i < lights.Count; i++)
             {
+                Light light = lights[i];
                 if (first == null || light.m_enabledOrder < first.m_enabledOrder)
                 {
                     first = light;

@@ -55,13 +55,7 @@ public static partial class World
             DestroySceneObjects(scene);
         }
         FlushDestroys();
-        try
-        {
-            StoredSettings.Save();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "saving the stored settings at quit");
-        }
+        // A store that fails is logged and kept in StoredSettings.SaveProblem for the host's exit code.
+        StoredSettings.TrySave();
     }
 }

@@ -105,10 +105,82 @@ public sealed class SqliteSettingsStore : ISettingsStore
         return entries;
     }
 
+    /// <exception cref="IOException">the save did not land; the message gives the reason in plain words and the folder.</exception>
     public void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         ArgumentNullException.ThrowIfNull(changes);
+        try
+        {
+            WriteChanges(clearAll, changes);
+        }
+        catch (SqliteException e)
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? ".";
+            throw new IOException(WriteProblem(e, folder) + " (folder '" + folder + "')", e);
+        }
+    }
+
+    // What a player can act on. SQLite says only "disk I/O error" for a file or folder that
+    // refuses writing, so those are tried directly; SQLite's own words for the rest.
+    private string WriteProblem(SqliteException e, string folder)
+    {
+        switch (e.SqliteErrorCode & 0xFF)
+        {
+            case SQLITE_BUSY or SQLITE_LOCKED:
+                return "another program is using the save file";
+            case SQLITE_FULL:
+                return "the disk is full";
+            case SQLITE_PERM or SQLITE_READONLY or SQLITE_CANTOPEN or SQLITE_IOERR:
+                return TryWriting(folder) ?? "the disk reported an error while writing (" + e.Message + ")";
+            default:
+                return e.Message;
+        }
+    }
+
+    private string? TryWriting(string folder)
+    {
+        try
+        {
+            using (new FileStream(FilePath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "the save file is read-only";
+        }
+        catch (IOException io)
+        {
+            return io.Message;
+        }
+        string probe = Path.Combine(folder, "." + FILE_NAME + "-write-test");
+        try
+        {
+            File.WriteAllBytes(probe, new byte[4096]);
+            File.Delete(probe);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "the folder is read-only";
+        }
+        catch (IOException io)
+        {
+            return io.Message;
+        }
+    }
+
+    private const int SQLITE_PERM = 3;
+    private const int SQLITE_BUSY = 5;
+    private const int SQLITE_LOCKED = 6;
+    private const int SQLITE_READONLY = 8;
+    private const int SQLITE_IOERR = 10;
+    private const int SQLITE_FULL = 13;
+    private const int SQLITE_CANTOPEN = 14;
+
+    private void WriteChanges(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    {
         using SqliteTransaction transaction = m_connection.BeginTransaction();
         using SqliteCommand command = m_connection.CreateCommand();
         command.Transaction = transaction;
@@ -388,5 +460,5 @@ public sealed class SqliteSettingsStore : ISettingsStore
     }
 
     // Until the engine log exists, warnings go to standard error.
-    private static void Warn(string message) => Console.Error.WriteLine("Warning: " + message);
+    private static void Warn(string message) => Log.Warning(message);
 }

@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Engine;
 
 /// <summary>
@@ -11,6 +13,10 @@ public static class StoredSettings
     private static readonly HashSet<string> s_changed = new(StringComparer.Ordinal);
     private static bool s_clearAll;
     private static ISettingsStore s_store = new MemorySettingsStore();
+    private static readonly HashSet<string> s_reportedProblems = new(StringComparer.Ordinal);
+
+    /// <summary>The start of the line logged (and shown) when saving fails.</summary>
+    public const string SAVE_PROBLEM = "Progress can't be saved: ";
 
     static StoredSettings()
     {
@@ -59,8 +65,15 @@ public static class StoredSettings
     }
 
     /// <summary>
+    /// Why the latest save failed, in the store's words with its place ("the disk is full
+    /// (folder '…')"); null once a save has worked again.
+    /// </summary>
+    public static string? SaveProblem { get; private set; }
+
+    /// <summary>
     /// Writes the keys changed since the last save in one atomic batch. If the store fails
-    /// the exception propagates and the changes stay pending, so the next save retries them.
+    /// the exception propagates and the changes stay pending, so the next save retries them;
+    /// the failure is kept in <see cref="SaveProblem"/> and logged once per cause.
     /// </summary>
     public static void Save()
     {
@@ -73,10 +86,43 @@ public static class StoredSettings
         {
             changes[key] = s_values.TryGetValue(key, out StoredValue value) ? value : null;
         }
-        s_store.Write(s_clearAll, changes);
+        try
+        {
+            s_store.Write(s_clearAll, changes);
+        }
+        catch (Exception e) when (IsStoreFault(e))
+        {
+            SaveProblem = e.Message;
+            if (s_reportedProblems.Add(e.Message))
+            {
+                Log.Error(SAVE_PROBLEM + e.Message);
+            }
+            throw;
+        }
+        SaveProblem = null;
         s_changed.Clear();
         s_clearAll = false;
     }
+
+    /// <summary>
+    /// <see cref="Save"/> for save points: a store that fails (a read-only folder, a full disk)
+    /// does not stop the game. The changes stay pending for the next save point and the
+    /// failure is in <see cref="SaveProblem"/>. Returns whether everything is saved.
+    /// </summary>
+    public static bool TrySave()
+    {
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (Exception e) when (IsStoreFault(e))
+        {
+            return false;
+        }
+    }
+
+    private static bool IsStoreFault(Exception e) => e is IOException or UnauthorizedAccessException or DbException;
 
     /// <summary>
     /// Switches to <paramref name="store"/> and loads all its entries; changes not yet saved
@@ -96,6 +142,7 @@ public static class StoredSettings
         }
         s_changed.Clear();
         s_clearAll = false;
+        SaveProblem = null;
         if (!ReferenceEquals(previous, store))
         {
             previous.Dispose();
@@ -103,7 +150,11 @@ public static class StoredSettings
     }
 
     /// <summary>Starts over with a fresh, empty in-memory store.</summary>
-    public static void Reset() => Use(new MemorySettingsStore());
+    public static void Reset()
+    {
+        Use(new MemorySettingsStore());
+        s_reportedProblems.Clear();
+    }
 
     private static void Set(string key, StoredValue value)
     {

@@ -68,10 +68,14 @@ public class LinePlot : Component
         {
             foreach (long step in new long[] { 1, 2, 5 })
             {
-                if (step * power >= value || power > long.MaxValue / 50)
+                if (value <= step * power)
                 {
                     return step * power;
                 }
+            }
+            if (power > long.MaxValue / 50)
+            {
+                return long.MaxValue;
             }
         }
     }

@@ -8,8 +8,8 @@ using TXGameplay;
 /// Counts what the statistics page shows: time played (real time while the game has focus),
 /// blocks placed, prints finished per model, coins earned in all and the best coins earned in
 /// one game minute; and once a game minute a sample of the balance and of the coins earned so
-/// far. The samples stay bounded: past <see cref="MAX_SAMPLES"/> every second one is dropped,
-/// so the plot always spans the whole game. All of it is stored under its own keys, written
+/// far. The samples stay bounded: past <see cref="MAX_SAMPLES"/> every second one is dropped
+/// and later ones are taken half as often, so the plot always spans the whole game evenly. All of it is stored under its own keys, written
 /// when a sample is taken and before every save.
 /// </summary>
 public class PlayStatistics : Component
@@ -65,22 +65,30 @@ public class PlayStatistics : Component
         m_minutes++;
         m_bestRate = Math.Max(m_bestRate, m_coins - m_coinsAtSample);
         m_coinsAtSample = m_coins;
-        m_samples.Add(new Sample(m_minutes, SimpleBank.Instance?.Money ?? m_balance, m_coins));
-        if (m_samples.Count > MAX_SAMPLES)
+        if (m_samples.Count == 0 || (m_minutes - m_samples[0].Minute) % Stride(m_samples) == 0)
         {
-            // Every second sample goes, the latest always stays.
-            var kept = new List<Sample>(MAX_SAMPLES / 2 + 1);
-            for (int i = 0; i < m_samples.Count; i++)
+            m_samples.Add(Now);
+            if (m_samples.Count > MAX_SAMPLES)
             {
-                if (i % 2 == 1 || i == m_samples.Count - 1)
+                // Every second sample goes and the spacing doubles, so the kept ones stay even
+                // from the first minute on.
+                var kept = new List<Sample>(MAX_SAMPLES / 2 + 1);
+                for (int i = 0; i < m_samples.Count; i += 2)
                 {
                     kept.Add(m_samples[i]);
                 }
+                m_samples = kept;
             }
-            m_samples = kept;
         }
         Store();
     }
+
+    /// <summary>Where the game stands now, as a sample of the current game minute.</summary>
+    public Sample Now => new(m_minutes, SimpleBank.Instance?.Money ?? m_balance, m_coins);
+
+    /// <summary>Game minutes between two kept samples: 1 at first, doubled at every thinning.</summary>
+    public static int Stride(IReadOnlyList<Sample> samples) =>
+        samples.Count >= 2 ? Math.Max(1, samples[1].Minute - samples[0].Minute) : 1;
 
     /// <summary>Writes every count into the stored settings (they reach the disk at the next save).</summary>
     public void Store()
@@ -161,6 +169,7 @@ public class PlayStatistics : Component
         SimpleBank.MoneyValueChanged += CountCoins;
         CoreEvents.HighPriorityApplicationPause += StoreOnPause;
         CoreEvents.HighPriorityApplicationQuit += Store;
+        SaveTransfer.Exporting += Store;
     }
 
     protected override void Start()
@@ -193,6 +202,7 @@ public class PlayStatistics : Component
         SimpleBank.MoneyValueChanged -= CountCoins;
         CoreEvents.HighPriorityApplicationPause -= StoreOnPause;
         CoreEvents.HighPriorityApplicationQuit -= Store;
+        SaveTransfer.Exporting -= Store;
         if (s_current == this)
         {
             s_current = null;

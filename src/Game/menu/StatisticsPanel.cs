@@ -32,7 +32,12 @@ public class StatisticsPanel : Component
         Set(m_prints, prints.Count == 0 ? "No model finished yet" : string.Join("  ·  ", prints));
         if (m_plot != null)
         {
-            IReadOnlyList<PlayStatistics.Sample> samples = stats?.Samples ?? Array.Empty<PlayStatistics.Sample>();
+            var samples = new List<PlayStatistics.Sample>(stats?.Samples ?? Array.Empty<PlayStatistics.Sample>());
+            // The line runs up to now, between the kept samples' spacing.
+            if (stats != null && samples.Count > 0 && stats.GameMinutes > samples[^1].Minute)
+            {
+                samples.Add(stats.Now);
+            }
             m_plot.Plot(samples.Select(s => s.Minute).ToList(),
                 new IReadOnlyList<long>[] { samples.Select(s => s.Balance).ToList(), samples.Select(s => s.Earned).ToList() },
                 new[] { BALANCE_COLOR, EARNED_COLOR });

@@ -116,10 +116,11 @@ public class KeyboardFocus : Component
     protected override void LateUpdate()
     {
         KeepValid();
-        bool shown = m_focused != null;
+        // A button scrolled out of its list keeps the focus, but the ring waits until it is back in view.
+        bool shown = m_focused != null && InView(m_focused);
         m_outer?.SceneObject.SetActive(shown);
         m_inner?.SceneObject.SetActive(shown);
-        if (m_focused == null)
+        if (m_focused == null || !shown)
         {
             return;
         }
@@ -191,6 +192,7 @@ public class KeyboardFocus : Component
         int at = m_focused != null ? buttons.IndexOf(m_focused) : -1;
         int next = at < 0 ? (direction > 0 ? 0 : buttons.Count - 1) : (at + direction + buttons.Count) % buttons.Count;
         SetFocus(buttons[next]);
+        ScrollIntoView(buttons[next]);
     }
 
     private void Move(Vector2 direction)
@@ -205,10 +207,11 @@ public class KeyboardFocus : Component
         if (best != null)
         {
             SetFocus(best);
+            ScrollIntoView(best);
         }
     }
 
-    /// <summary>The button whose centre lies the given way from <paramref name="from"/>, nearest along that way and then across it.</summary>
+    /// <summary>The button whose centre lies the given way from <paramref name="from"/> (within a wide cone), nearest along that way and then across it.</summary>
     public static Button? Nearest(IEnumerable<Button> buttons, Vector2 from, Vector2 direction, Button? except)
     {
         Button? best = null;
@@ -226,6 +229,11 @@ public class KeyboardFocus : Component
                 continue;
             }
             float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // Far more to the side than that way is not that way (the close button high above the last cell is not "right").
+            if (across > along * 2.5f)
+            {
+                continue;
+            }
             float score = along + 2f * across;
             if (score < bestScore)
             {
@@ -290,6 +298,45 @@ public class KeyboardFocus : Component
         else
         {
             m_bare = button;
+        }
+    }
+
+    private static bool InView(Button button)
+    {
+        ScrollRect? list = button.GetComponentInParent<ScrollRect>();
+        if (list?.Viewport == null)
+        {
+            return true;
+        }
+        Rect view = list.Viewport.WorldRect;
+        Rect area = RectTransform.Of(button.SceneObject).WorldRect;
+        return area.YMin >= view.YMin - 1f && area.YMax <= view.YMax + 1f;
+    }
+
+    // A button reached with the keys inside a scrolling list is brought into the list's view.
+    private static void ScrollIntoView(Button button)
+    {
+        ScrollRect? list = button.GetComponentInParent<ScrollRect>();
+        if (list?.Viewport == null || list.Content == null || !list.Vertical)
+        {
+            return;
+        }
+        Rect view = list.Viewport.WorldRect;
+        float scale = list.Viewport.Rect.Height > 0f ? view.Height / list.Viewport.Rect.Height : 1f;
+        Rect area = RectTransform.Of(button.SceneObject).WorldRect;
+        float pad = MathF.Min(24f * scale, MathF.Max(0f, (view.Height - area.Height) * 0.5f));
+        float shift = 0f;
+        if (area.YMin < view.YMin + pad)
+        {
+            shift = view.YMin + pad - area.YMin;
+        }
+        else if (area.YMax > view.YMax - pad)
+        {
+            shift = view.YMax - pad - area.YMax;
+        }
+        if (shift != 0f && scale > 0f)
+        {
+            list.Content.AnchoredPosition += new Vector2(0f, shift / scale);
         }
     }
 

@@ -20,13 +20,13 @@ internal static class FaultScreen
     private static readonly Color s_secondary = new(91, 107, 130, 255);
     private static readonly Color s_shadow = new(34, 48, 74, 38);
 
-    /// <summary>Shows <paramref name="fault"/>; false when the run's --screenshot could not be written.</summary>
-    public static bool Show(string fault, RunOptions options)
+    /// <summary>Shows <paramref name="fault"/> until closed or <paramref name="stopped"/>; false when the run's --screenshot could not be written.</summary>
+    public static bool Show(string fault, RunOptions options, Func<bool> stopped)
     {
         Raylib.SetTargetFPS(30);
         var clock = Stopwatch.StartNew();
         bool saved = true;
-        for (long frame = 1; !Raylib.WindowShouldClose() && !Raylib.IsKeyPressed(KeyboardKey.Escape); frame++)
+        for (long frame = 1; !Raylib.WindowShouldClose() && !Raylib.IsKeyPressed(KeyboardKey.Escape) && !stopped(); frame++)
         {
             bool last = frame >= (options.Frames ?? long.MaxValue) || clock.Elapsed.TotalSeconds >= (options.Seconds ?? double.PositiveInfinity);
             Raylib.BeginDrawing();

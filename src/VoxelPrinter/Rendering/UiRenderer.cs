@@ -80,12 +80,20 @@ internal static class UiRenderer
             s_damage.Invalidate();
         }
         s_damage.Compare(items, first, width, height);
+        for (int i = first; i < items.Count; i++)
+        {
+            if (items[i].Graphic is Engine.Image { Sprite: Engine.Sprite sprite })
+            {
+                UiTextures.Touch(sprite);
+            }
+        }
         IReadOnlyList<Rectangle> regions = s_damage.Regions;
         if (regions.Count > 0)
         {
             Raylib.BeginTextureMode(picture);
-            foreach (Rectangle region in regions)
+            for (int i = 0; i < regions.Count; i++)
             {
+                Rectangle region = regions[i];
                 s_region = region;
                 SetClip(null);
                 Raylib.ClearBackground(new RColor(0, 0, 0, 255));

@@ -16,6 +16,7 @@ internal static class UiTextures
     private static readonly HashSet<string> s_reported = new();
     private static readonly HashSet<Engine.Sprite> s_failed = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<Engine.Sprite, (int Version, bool Opaque)> s_opaque = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<Engine.Sprite> s_stale = new();
     private static string s_contentDirectory = "";
     private static long s_frame;
 
@@ -30,11 +31,21 @@ internal static class UiTextures
         // Sprites nothing has drawn for a minute or so go back to the GPU's free memory.
         if (s_frame % 600 == 0)
         {
-            foreach (Engine.Sprite sprite in s_textures.Where(e => e.Value.LastUsed < s_frame - 3600).Select(e => e.Key).ToList())
+            // Into a kept list: the look happens on ordinary frames, which allocate nothing.
+            s_stale.Clear();
+            foreach (KeyValuePair<Engine.Sprite, Entry> entry in s_textures)
+            {
+                if (entry.Value.LastUsed < s_frame - 3600)
+                {
+                    s_stale.Add(entry.Key);
+                }
+            }
+            foreach (Engine.Sprite sprite in s_stale)
             {
                 Raylib.UnloadTexture(s_textures[sprite].Texture);
                 s_textures.Remove(sprite);
             }
+            s_stale.Clear();
         }
     }
 
@@ -68,6 +79,15 @@ internal static class UiTextures
         }
         s_opaque[sprite] = (sprite.Version, opaque);
         return opaque;
+    }
+
+    /// <summary>The sprite is still on screen though not drawn again this frame: its texture stays loaded.</summary>
+    public static void Touch(Engine.Sprite sprite)
+    {
+        if (s_textures.TryGetValue(sprite, out Entry? entry))
+        {
+            entry.LastUsed = s_frame;
+        }
     }
 
     /// <summary>The sprite's texture, or null when its file cannot be read (reported once).</summary>

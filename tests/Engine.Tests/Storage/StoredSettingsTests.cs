@@ -1,4 +1,5 @@
 using Engine;
+using TestSupport;
 
 namespace Engine.Tests.Storage;
 
@@ -67,39 +68,29 @@ public sealed class StoredSettingsTests : StorageTest
     }
 
     [Fact]
-    public void FailedSaveKeepsChangesForTheNextSave()
+    public void FailedSaveKeepsChangesForTheNextSaveAndSaysWhyOncePerCause()
     {
-        var store = new FailingStore();
+        var store = new FailingSettingsStore();
         StoredSettings.Use(store);
         StoredSettings.SetInt("kept", 5);
-        store.Failing = true;
+        store.Failing = "disk full (folder '/data')";
+        var log = new RecordingLogSink();
+        Log.SetSinks(log);
         Assert.Throws<IOException>(StoredSettings.Save);
+        Assert.False(StoredSettings.TrySave());
+        StoredSettings.SetInt("later", 6);
+        Assert.False(StoredSettings.TrySave());
+        Assert.Equal("disk full (folder '/data')", StoredSettings.SaveProblem);
+        store.Failing = "read-only";
+        Assert.False(StoredSettings.TrySave());
+        Assert.Equal(4, store.FailedWrites);
+        Log.SetSinks(new ConsoleLogSink());
+        Assert.Equal(new[] { StoredSettings.SAVE_PROBLEM + "disk full (folder '/data')", StoredSettings.SAVE_PROBLEM + "read-only" }, log.Errors);
 
-        store.Failing = false;
-        StoredSettings.Save();
+        store.Failing = null;
+        Assert.True(StoredSettings.TrySave());
+        Assert.Null(StoredSettings.SaveProblem);
         Assert.Equal(5, store.LoadAll()["kept"].IntValue);
-    }
-
-    // A disk that refuses a write.
-    private sealed class FailingStore : ISettingsStore
-    {
-        private readonly MemorySettingsStore m_inner = new();
-
-        public bool Failing { get; set; }
-
-        public IReadOnlyDictionary<string, StoredValue> LoadAll() => m_inner.LoadAll();
-
-        public void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
-        {
-            if (Failing)
-            {
-                throw new IOException("disk full");
-            }
-            m_inner.Write(clearAll, changes);
-        }
-
-        public void Dispose()
-        {
-        }
+        Assert.Equal(6, store.LoadAll()["later"].IntValue);
     }
 }

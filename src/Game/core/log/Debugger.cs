@@ -17,6 +17,10 @@ public static partial class Debugger
     private static HashSet<string> s_ignoreDebug = new();
     private static StreamWriter? s_logStream;
     private static bool s_exitHooked;
+    private static readonly FileSink s_fileSink = new();
+    // Set while this logger hands its own line on to the runtime's log, which is in the file already.
+    [ThreadStatic]
+    private static bool s_forwarding;
 
     static Debugger()
     {
@@ -42,6 +46,12 @@ public static partial class Debugger
         }
         s_systems = systems.ToArray();
         OpenLogFile(rotate: newRun);
+        // The runtime's own warnings and errors (the store, a failed save, a hook that threw) go
+        // to the file too, not only to the console.
+        if (!Engine.Log.Sinks.Contains(s_fileSink))
+        {
+            Engine.Log.AddSink(s_fileSink);
+        }
         if (!s_exitHooked)
         {
             // Buffered lines would be lost if the process ended without closing the writer.
@@ -64,23 +74,31 @@ public static partial class Debugger
         }
         channel.logs.Add(log);
         string line = channel.name + " :: " + log;
-        switch (severity)
+        s_forwarding = true;
+        try
         {
-            case Severity.ERROR:
-                if (!s_ignoreDebug.Contains(Environment.StackTrace))
-                {
-                    Engine.Log.Error(line);
-                }
-                break;
-            case Severity.WARNING:
-                Engine.Log.Warning(line);
-                break;
-            default:
-                if (channel.enableLogging)
-                {
-                    Engine.Log.Info(line);
-                }
-                break;
+            switch (severity)
+            {
+                case Severity.ERROR:
+                    if (!s_ignoreDebug.Contains(Environment.StackTrace))
+                    {
+                        Engine.Log.Error(line);
+                    }
+                    break;
+                case Severity.WARNING:
+                    Engine.Log.Warning(line);
+                    break;
+                default:
+                    if (channel.enableLogging)
+                    {
+                        Engine.Log.Info(line);
+                    }
+                    break;
+            }
+        }
+        finally
+        {
+            s_forwarding = false;
         }
     }
 
@@ -144,11 +162,72 @@ public static partial class Debugger
                 File.Delete(path);
             }
             s_logStream = new StreamWriter(path, append: true);
+            s_fileSink.WriteHeld(s_logStream);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // The log file is a diagnostic aid; the game runs on without it.
             Engine.Log.Warning($"Debug log file {path} is unavailable: {exception.Message}");
+        }
+    }
+
+    /// <summary>
+    /// From now on the runtime's warnings and errors reach the log file, also those from before
+    /// it opens (the host opens the saved progress first): they are held and written when it does.
+    /// </summary>
+    public static void CaptureEarlyLines()
+    {
+        s_fileSink.Holding = true;
+        if (!Engine.Log.Sinks.Contains(s_fileSink))
+        {
+            Engine.Log.AddSink(s_fileSink);
+        }
+    }
+
+    private sealed class FileSink : Engine.ILogSink
+    {
+        private const int MAX_HELD = 200;
+        private readonly List<string> m_held = new();
+
+        public bool Holding { get; set; }
+
+        public void Write(Engine.LogLevel level, string message)
+        {
+            if (s_forwarding || level == Engine.LogLevel.INFO)
+            {
+                return;
+            }
+            string line = string.Join(" :: ",
+                TimeUtils.GetEpochTimeMills().ToString(CultureInfo.InvariantCulture), level == Engine.LogLevel.ERROR ? "ERROR" : "WARNING", "Runtime", message);
+            if (s_logStream == null)
+            {
+                if (Holding && m_held.Count < MAX_HELD)
+                {
+                    m_held.Add(line);
+                }
+                return;
+            }
+            s_logStream.WriteLine(line);
+            // A store or save error may be the run's last word before the process is killed.
+            if (level == Engine.LogLevel.ERROR)
+            {
+                s_logStream.Flush();
+            }
+        }
+
+        public void WriteHeld(StreamWriter file)
+        {
+            foreach (string line in m_held)
+            {
+                file.WriteLine(line);
+            }
+            Clear();
+        }
+
+        public void Clear()
+        {
+            m_held.Clear();
+            Holding = false;
         }
     }
 
@@ -166,6 +245,8 @@ public static partial class Debugger
     private static void ResetStatics()
     {
         CloseFileStream();
+        Engine.Log.RemoveSink(s_fileSink);
+        s_fileSink.Clear();
         s_loggingLevel = ALL_SEVERITIES;
         s_defaultSystem = new System();
         s_systems = Array.Empty<System>();

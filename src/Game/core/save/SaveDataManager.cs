@@ -192,10 +192,11 @@ public class SaveDataManager
         }
     }
 
+    /// <summary>A save point: a store that fails is shown and logged once, and retried at the next save point.</summary>
     public void Save()
     {
         SaveToDisk();
-        Engine.StoredSettings.Save();
+        Engine.StoredSettings.TrySave();
     }
 
     public void OnApplicationPause(bool pauseStatus)

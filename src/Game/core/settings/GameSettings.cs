@@ -37,7 +37,7 @@ public static class GameSettings
         set => Store(REDUCE_MOTION_KEY, value ? 1 : 0);
     }
 
-    /// <summary>The UI scale in percent, 75 to 150.</summary>
+    /// <summary>The UI scale in percent, 75 to 150: the menu's pages and the popups grow or shrink by it, as far as the window allows.</summary>
     public static int UiScalePercent
     {
         get => Math.Clamp(StoredSettings.GetInt(UI_SCALE_KEY, 100), UI_SCALE_MIN, UI_SCALE_MAX);
@@ -105,7 +105,7 @@ public static class GameSettings
         }
         else
         {
-            StoredSettings.Save();
+            StoredSettings.TrySave();
         }
     }
 }

@@ -33,6 +33,7 @@ internal sealed class GameScreenBuilder
     private const float LANDSCAPE_PROGRESS_TOP = LANDSCAPE_QUEUE_TOP + 98f;
     private const float LANDSCAPE_UPGRADES_TOP = LANDSCAPE_HEIGHT - MARGIN - UPGRADE_HEIGHT;
     private const int QUEUE_SLOTS = 5;
+    private const int CATALOG_LANDSCAPE_COLUMNS = 6;
     private const int NEW_PRINT_PIXELS_WIDTH = 512;
     private const int NEW_PRINT_PIXELS_HEIGHT = 444;
 
@@ -156,11 +157,13 @@ internal sealed class GameScreenBuilder
         // Near the bottom of the views in both frames.
         Lay(anchor, WIDTH * 0.5f, LANDSCAPE_HEIGHT - 40f, false);
         var label = new SceneObject("Amount", anchor.Transform);
-        RectTransform.Of(label).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 1300f), new Vector2(420f, 110f));
+        // A narrow box with the figure running on from its left edge: the coin stays beside the
+        // figure whatever its length, and a figure of a few digits sits about centred with it.
+        RectTransform.Of(label).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 1300f), new Vector2(80f, 110f));
         Text amount = label.AddComponent<Text>();
         amount.FontSize = GameLook.TITLE;
         amount.FontStyle = FontStyle.BOLD;
-        amount.Alignment = TextAnchor.MIDDLE_CENTER;
+        amount.Alignment = TextAnchor.MIDDLE_LEFT;
         amount.Color = GameLook.COIN;
         amount.OutlineColor = GameLook.METAL;
         amount.OutlineWidth = 4f;
@@ -168,7 +171,7 @@ internal sealed class GameScreenBuilder
         amount.HorizontalOverflow = HorizontalWrapMode.OVERFLOW;
         CoinAwardedScript script = label.AddComponent<CoinAwardedScript>();
         script.m_textAmount = amount;
-        UiKit.Icon("Coin", label.Transform, -34f, 20f, 70f, IconSprites.Coin, Color.White);
+        UiKit.Icon("Coin", label.Transform, -84f, 20f, 70f, IconSprites.Coin, Color.White);
     }
 
     private void BuildTopBar(Transform parent, SceneObject catalogScreen, PauseMenu menu)
@@ -384,10 +387,10 @@ internal sealed class GameScreenBuilder
         Image back = UiKit.Backdrop("Back", catalog.Transform).AddComponent<Image>();
         back.Sprite = Sprite.VerticalGradient("Catalog Sky", GameLook.BED, GameLook.SKY_TOP);
 
+        // In landscape the catalog spreads over the whole frame, twice as many cells to a row.
+        const float wide = LANDSCAPE_WIDTH - 2f * MARGIN;
         Image header = UiKit.Panel("Header", catalog.Transform, MARGIN, MARGIN, WIDTH - 2f * MARGIN, 160f);
-        // In landscape the catalog is a column down the middle of the window.
-        float columnX = (LANDSCAPE_WIDTH - COLUMN_WIDTH) * 0.5f;
-        Lay(header.SceneObject, columnX, MARGIN, false);
+        m_layout!.Add(header.SceneObject, new Rect(MARGIN, MARGIN, COLUMN_WIDTH, 160f), new Rect(MARGIN, MARGIN, wide, 160f));
         UiKit.Icon("Icon", header.Transform, 30f, 44f, 72f, IconSprites.Grid, GameLook.ACCENT);
         UiKit.Label("Title", header.Transform, 122f, 14f, 400f, 84f, "Catalog", GameLook.TITLE, TextAnchor.MIDDLE_LEFT, true);
         Text count = UiKit.Label("Count", header.Transform, 124f, 96f, 300f, 50f, "", GameLook.LABEL, TextAnchor.MIDDLE_LEFT, false, GameLook.TEXT_SECONDARY);
@@ -397,6 +400,7 @@ internal sealed class GameScreenBuilder
         UiKit.Icon("Coin", header.Transform, 520f, 52f, 56f, IconSprites.Coin, Color.White);
         screen.m_coinTotal = UiKit.Label("Coin Total", header.Transform, 588f, 40f, 260f, 80f, "0", GameLook.BUTTON, TextAnchor.MIDDLE_LEFT, true);
         Button close = UiKit.Button("Close", header.Transform, WIDTH - 2f * MARGIN - 148f, 20f, 120f, 120f, GameLook.BED);
+        Lay(close.SceneObject, wide - 148f, 20f, false);
         close.TargetGraphic!.ShadowColor = Color.Clear;
         UiKit.Icon("Icon", close.Transform, 30f, 30f, 60f, IconSprites.Close, GameLook.METAL);
 
@@ -404,13 +408,15 @@ internal sealed class GameScreenBuilder
         const float pictureHeight = 328f;
         const float cellHeight = 396f;
         int rows = m_stage.Rows;
+        int wideRows = (m_models.Count + CATALOG_LANDSCAPE_COLUMNS - 1) / CATALOG_LANDSCAPE_COLUMNS;
         SceneObject viewport = UiKit.Node("Viewport", catalog.Transform, MARGIN, 208f, WIDTH - 2f * MARGIN, HEIGHT - 208f - MARGIN);
-        m_layout!.Add(viewport, new Rect(MARGIN, 208f, COLUMN_WIDTH, HEIGHT - 208f - MARGIN),
-            new Rect(columnX, 208f, COLUMN_WIDTH, LANDSCAPE_HEIGHT - 208f - MARGIN));
+        m_layout.Add(viewport, new Rect(MARGIN, 208f, COLUMN_WIDTH, HEIGHT - 208f - MARGIN),
+            new Rect(MARGIN, 208f, wide, LANDSCAPE_HEIGHT - 208f - MARGIN));
         Image viewportHit = viewport.AddComponent<Image>();
         viewportHit.Color = Color.Clear;
         viewport.AddComponent<RectMask>();
         SceneObject content = UiKit.Node("Content", viewport.Transform, 0f, 0f, WIDTH - 2f * MARGIN, rows * (cellHeight + MARGIN));
+        m_layout.Add(content, new Rect(0f, 0f, COLUMN_WIDTH, rows * (cellHeight + MARGIN)), new Rect(0f, 0f, wide, wideRows * (cellHeight + MARGIN)));
         ScrollRect scroll = viewport.AddComponent<ScrollRect>();
         scroll.Content = RectTransform.Of(content);
         scroll.Viewport = RectTransform.Of(viewport);
@@ -426,6 +432,8 @@ internal sealed class GameScreenBuilder
             int row = i / GameScene.CATALOG_COLUMNS;
             // A press opens the model's card; a drag still scrolls the grid.
             Button cellButton = UiKit.Button("Cell " + m_models[i].Id, content.Transform, column * (cellWidth + MARGIN), row * (cellHeight + MARGIN), cellWidth, cellHeight, GameLook.PANEL);
+            // Each cell keeps its tile of the stage's picture wherever it sits.
+            Lay(cellButton.SceneObject, (i % CATALOG_LANDSCAPE_COLUMNS) * (cellWidth + MARGIN), (i / CATALOG_LANDSCAPE_COLUMNS) * (cellHeight + MARGIN), false);
             Image cell = (Image)cellButton.TargetGraphic!;
             cells.Add(cellButton);
             RawImage picture = UiKit.Node("Model", cell.Transform, 10f, 10f, cellWidth - 20f, pictureHeight - 20f).AddComponent<RawImage>();

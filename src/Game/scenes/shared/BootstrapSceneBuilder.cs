@@ -38,10 +38,51 @@ public static class BootstrapSceneBuilder
         Bootstrap bootstrap = startUp.AddComponent<Bootstrap>();
         bootstrap.m_sceneExecutionOrder = sceneExecutionOrder.ToArray();
         startUp.AddComponent<StartupNoticePresenter>();
+        BuildSaveProblemBanner();
 
         new SceneObject(ANALYTICS_OBJECT_NAME).AddComponent<Analytics>();
         UI.KeyboardFocus.Create();
         return bootstrap;
+    }
+
+    // On a canvas of its own above every screen and popup, along the top edge.
+    private static SaveProblemBanner BuildSaveProblemBanner()
+    {
+        var root = new SceneObject(SaveProblemBanner.OBJECT_NAME);
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SaveProblemBanner.SORT_ORDER;
+        CanvasScaler scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = CoreTemplates.REFERENCE_RESOLUTION;
+        scaler.MatchWidthOrHeight = MATCH_WIDTH_OR_HEIGHT;
+        RectTransform.Of(root);
+
+        var panel = new SceneObject("Panel", root.Transform);
+        RectTransform.Of(panel).Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(-32f, 132f));
+        Image image = panel.AddComponent<Image>();
+        image.Shape = ImageShape.ROUNDED_RECTANGLE;
+        image.CornerRadius = GameLook.CORNER;
+        image.Color = CoreTemplates.TEXT;
+        image.ShadowColor = CoreTemplates.SHADOW;
+        image.ShadowOffset = new Vector2(0f, -6f);
+        image.RaycastTarget = false;
+        var stripe = UiKit.Shape("Stripe", panel.Transform, 0f, 0f, 16f, 132f, ImageShape.ROUNDED_RECTANGLE, CoreTemplates.ACCENT);
+        stripe.CornerRadius = 8f;
+
+        var label = new SceneObject("Text", panel.Transform);
+        RectTransform.Of(label).Stretch(44f, 10f, 28f, 10f);
+        Text text = label.AddComponent<Text>();
+        text.FontSize = GameLook.SMALL;
+        text.FontStyle = FontStyle.BOLD;
+        text.Color = CoreTemplates.PANEL;
+        text.Alignment = TextAnchor.MIDDLE_LEFT;
+        text.HorizontalOverflow = HorizontalWrapMode.WRAP;
+        text.RaycastTarget = false;
+
+        SaveProblemBanner banner = root.AddComponent<SaveProblemBanner>();
+        banner.m_panel = panel;
+        banner.m_text = text;
+        panel.SetActive(false);
+        return banner;
     }
 
     // The game's root canvas, scaled from the 1080×1920 reference, with a safe-area canvas inside

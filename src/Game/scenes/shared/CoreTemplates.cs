@@ -145,6 +145,7 @@ public static class CoreTemplates
         panel.CornerRadius = 24f;
         panel.Color = PANEL;
         panel.ShadowColor = SHADOW;
+        root.AddComponent<PopUpUiScale>().m_window = RectTransform.Of(window);
         return root;
     }
 

@@ -48,6 +48,28 @@ public class DebuggerTests : WorldTest
     }
 
     [Fact]
+    public void TheRuntimesWarningsAndErrorsGoToTheFileToo()
+    {
+        Debugger.Init(typeof(SharedSystems.Systems));
+        ExpectError("Progress can't be saved: the disk is full");
+        ExpectError("own error");
+        Log.Error("Progress can't be saved: the disk is full (folder '/data')");
+        Log.Warning("The stored setting \"x\" is ignored.");
+        Log.Info("a note for the console only");
+        Debugger.Error("own error");
+
+        string[] lines = ReadLog().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(new[]
+        {
+            "1700000000123 :: ERROR :: Runtime :: Progress can't be saved: the disk is full (folder '/data')",
+            "1700000000123 :: WARNING :: Runtime :: The stored setting \"x\" is ignored.",
+        }, lines);
+        // The logger's own line reached the runtime's log, but only its channel decides about the file.
+        Assert.Contains(LogSink.Errors, e => e.EndsWith("own error", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ChannelsAreTheCoreNamesFollowedByTheGamesNamesWithoutItsCount()
     {
         Debugger.Init(typeof(SharedSystems.Systems));

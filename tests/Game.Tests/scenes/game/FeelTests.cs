@@ -35,8 +35,10 @@ public sealed class FeelTests : WorldTest
         // The second printer's award shows on its own view, with coins flying from there to the balance.
         var flights = Find<CoinFlights>();
         VoxelObject second = PrinterOf(1).VoxelObject!;
+        long paid = 0;
+        Printer.Paid += (p, coins) => paid = p == PrinterOf(1) ? coins : paid;
         StepUntil(() => ViewOf(1).ShowingAward, 120f);
-        Assert.Equal("+" + second.printAward.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), ViewOf(1).m_award!.Value);
+        string shown = ViewOf(1).m_award!.Value;
         Assert.True(flights.InFlight > 0);
 
         // They end on the balance's coin, around when the printer pays.
@@ -44,6 +46,10 @@ public sealed class FeelTests : WorldTest
         long before = Money;
         StepUntil(() => flights.InFlight == 0, 3f);
         Assert.InRange(Money - before, 1, long.MaxValue);
+        // The label showed what the printer paid: the first print of a model pays its first-time award.
+        StepUntil(() => paid > 0, 3f);
+        Assert.Equal(second.firstTimePrintAward, paid);
+        Assert.Equal("+" + paid.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), shown);
         foreach (Image coin in flights.m_coins.Where(c => c.Transform.Position != Vector3.Zero).Take(3))
         {
             Vector3 at = coin.Transform.Position;
@@ -83,6 +89,48 @@ public sealed class FeelTests : WorldTest
         Tap(UpgradeButtonFor(UpgradeManager.UpgradeType.PRINTER));
         Assert.Equal(1, GameSounds.PlayCounts.GetValueOrDefault("no"));
         Assert.Equal(0, UpgradeManager.Instance.GetLevel(UpgradeManager.UpgradeType.PRINTER));
+    }
+
+    [Fact]
+    public void TheSettingsSwitchesSilenceTheMusicAndTheEffectsAndBringThemBack()
+    {
+        Boot();
+        var backend = (SilentAudioBackend)AudioSystem.Backend;
+        string musicClip = TXCore.Canopy.Instance.Audio!.AudioSoundList!.MusicMain.audioClip!.Name;
+        StepSeconds(4f);
+        SilentVoice music = backend.Sounding.Single(v => v.Clip.Name == musicClip);
+        Assert.True(music.Gain > 0.1f, music.ToString());
+        Assert.Contains(backend.Voices, v => v.Clip.Name != musicClip && v.Gain > 0.1f);
+
+        // Both switched off on the settings page, back to the game.
+        PauseMenu menu = Find<PauseMenu>();
+        menu.Open();
+        menu.OpenSettings();
+        Step();
+        SettingsPanel page = Find<SettingsPanel>();
+        page.ToggleMusic();
+        page.ToggleEffects();
+        menu.Resume();
+        int before = backend.Voices.Count;
+        GameSounds.PlayCounts.Clear();
+        StepSeconds(4f);
+        // The music goes on, unheard, so it comes back where it is; every effect since is silent.
+        Assert.True(music.IsSounding);
+        Assert.Equal(0f, music.Gain);
+        Assert.True(GameSounds.PlayCounts.GetValueOrDefault("block") > 3);
+        Assert.All(backend.Voices.Skip(before), v => Assert.Equal(0f, v.Gain));
+        Assert.All(backend.Sounding, v => Assert.Equal(0f, v.Gain));
+
+        menu.Open();
+        menu.OpenSettings();
+        Step();
+        page.ToggleMusic();
+        page.ToggleEffects();
+        menu.Resume();
+        before = backend.Voices.Count;
+        StepSeconds(4f);
+        Assert.True(music.Gain > 0.1f, music.ToString());
+        Assert.Contains(backend.Voices.Skip(before), v => v.Clip.Name != musicClip && v.Gain > 0.1f);
     }
 
     [Fact]

@@ -86,6 +86,32 @@ public sealed class KeyboardFocusTests : WorldTest
         Assert.True(dial.SpeedBoost > afterTap);
     }
 
+    // The ring often ends on BOOST by itself (a focused upgrade that greys out after a purchase
+    // hands it to its nearest neighbour); holding Space there must keep boosting, as it does on
+    // the bare screen, and one tap must stay one press.
+    [Fact]
+    public void SpaceOnAFocusedBoostPressesItOnceATapAndKeepsBoostingWhileHeld()
+    {
+        Boot();
+        SpeedDial dial = Find<SpeedDial>();
+        for (int i = 0; i < 3; i++)
+        {
+            TapKey(Key.TAB);
+        }
+        Assert.Equal("Boost Button", FocusedName);
+
+        TapKey(Key.SPACE);
+        Assert.Equal(SpeedDial.SPEED_ADD_AMOUNT, dial.SpeedBoost, 3);
+
+        Input.SetKey(Key.SPACE, true);
+        Step(60);
+        Input.SetKey(Key.SPACE, false);
+        Step();
+        // A second held repeats about twelve times a second.
+        Assert.True(dial.SpeedBoost > 8 * SpeedDial.SPEED_ADD_AMOUNT, "boost after a held second: " + dial.SpeedBoost);
+        Assert.Equal("Boost Button", FocusedName);
+    }
+
     [Fact]
     public void EachLayerKeepsItsFocusAndANewLayerStartsOnItsFirstButton()
     {
@@ -127,6 +153,32 @@ public sealed class KeyboardFocusTests : WorldTest
         Assert.Null(KeyboardFocus.Focused);
         TapKey(Key.SPACE);
         Assert.True(Find<SpeedDial>().SpeedBoost > 0f);
+    }
+
+    [Fact]
+    public void ACatalogCellReachedWithTheKeysIsScrolledIntoView()
+    {
+        Boot(testBalance: false);
+        TapKey(Key.C);
+        Assert.Equal("Close", FocusedName);
+        StepSeconds(0.5f);
+        ScrollRect list = Find<CatalogUI>().GetComponentInChildren<ScrollRect>()!;
+        Rect view = list.Viewport!.WorldRect;
+        for (int i = 0; i < 12; i++)
+        {
+            TapKey(Key.DOWN);
+            Rect cell = RectTransform.Of(KeyboardFocus.Focused!.SceneObject).WorldRect;
+            Assert.True(cell.YMin >= view.YMin - 1f && cell.YMax <= view.YMax + 1f, KeyboardFocus.Focused.Name + " at " + cell + " is out of " + view);
+            Assert.True(RingShown);
+        }
+        // Down to the last row, which starts out of view; nothing lies to the right of its last cell.
+        Assert.StartsWith("Cell ", FocusedName);
+        string last = FocusedName!;
+        TapKey(Key.RIGHT);
+        TapKey(Key.RIGHT);
+        TapKey(Key.RIGHT);
+        Assert.Equal(last, FocusedName);
+        Assert.True(list.VerticalNormalizedPosition < 0.01f, list.VerticalNormalizedPosition.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]

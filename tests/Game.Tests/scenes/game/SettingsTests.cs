@@ -139,4 +139,36 @@ public sealed class SettingsTests : SavedGameTest
         StepSeconds(2f);
         Assert.True(Money > before);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 150, 1.5f)]
+    [InlineData(1280, 720, 75, 0.75f)]
+    [InlineData(540, 960, 150, 0)]
+    public void TheUiScaleGrowsPopUpsAsFarAsTheWindowAllows(int width, int height, int percent, float ratio)
+    {
+        Display.Set(width, height);
+        Start();
+        Rect WindowOfNewPopUp()
+        {
+            Tavrel.ShowPopUpInfo(null, "Hello");
+            Step(30);
+            PopUpInfo popup = World.FindObjectsOfType<PopUpInfo>().Last();
+            Rect area = RectTransform.Of(popup.Transform.Find(CoreTemplates.WINDOW_NAME)!.SceneObject).WorldRect;
+            popup.SceneObject.SetActive(false);
+            Step();
+            return area;
+        }
+        Rect normal = WindowOfNewPopUp();
+        GameSettings.UiScalePercent = percent;
+        Rect scaled = WindowOfNewPopUp();
+        if (ratio > 0f)
+        {
+            Assert.Equal(normal.Width * ratio, scaled.Width, 1);
+        }
+        else
+        {
+            Assert.True(scaled.Width > normal.Width, "grows: " + scaled + " from " + normal);
+        }
+        Assert.True(scaled.XMin >= 0f && scaled.XMax <= width && scaled.YMin >= 0f && scaled.YMax <= height, scaled + " leaves the screen");
+    }
 }
