@@ -71,6 +71,27 @@ public sealed class HeadlessRunTests : WorldTest
     }
 
     [Fact]
+    public void ThePrintInProgressIsInTheSummaryAndTheNextRunCarriesOnFromIt()
+    {
+        // Two processes on one data folder, as a player quitting and coming back.
+        JsonElement RunGame(string seconds)
+        {
+            (int code, string output, string error) = ExecutableRun.WithoutDisplay(TimeSpan.FromMinutes(2), "--headless", "--seconds", seconds, "--data-dir", m_dataDir);
+            Assert.True(code == 0, "exit " + code + "\n" + error);
+            return JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last()).RootElement.Clone();
+        }
+        JsonElement print = Assert.Single(RunGame("20").GetProperty("printing").EnumerateArray());
+        Assert.Equal(0, print.GetProperty("printer").GetInt32());
+        Assert.Equal("Car", print.GetProperty("model").GetString());
+        int block = print.GetProperty("block").GetInt32();
+        Assert.InRange(block, 5, 39);
+
+        JsonElement resumed = Assert.Single(RunGame("6").GetProperty("printing").EnumerateArray());
+        Assert.Equal("Car", resumed.GetProperty("model").GetString());
+        Assert.InRange(resumed.GetProperty("block").GetInt32(), block + 1, block + 8);
+    }
+
+    [Fact]
     public void TheDemoSceneRunsWithoutErrors()
     {
         (int code, JsonElement summary) = Run("--scene", "demo", "--seconds", "3");

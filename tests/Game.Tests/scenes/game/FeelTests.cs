@@ -86,6 +86,48 @@ public sealed class FeelTests : WorldTest
     }
 
     [Fact]
+    public void TheSettingsSwitchesSilenceTheMusicAndTheEffectsAndBringThemBack()
+    {
+        Boot();
+        var backend = (SilentAudioBackend)AudioSystem.Backend;
+        string musicClip = TXCore.Canopy.Instance.Audio!.AudioSoundList!.MusicMain.audioClip!.Name;
+        StepSeconds(4f);
+        SilentVoice music = backend.Sounding.Single(v => v.Clip.Name == musicClip);
+        Assert.True(music.Gain > 0.1f, music.ToString());
+        Assert.Contains(backend.Voices, v => v.Clip.Name != musicClip && v.Gain > 0.1f);
+
+        // Both switched off on the settings page, back to the game.
+        PauseMenu menu = Find<PauseMenu>();
+        menu.Open();
+        menu.OpenSettings();
+        Step();
+        SettingsPanel page = Find<SettingsPanel>();
+        page.ToggleMusic();
+        page.ToggleEffects();
+        menu.Resume();
+        int before = backend.Voices.Count;
+        GameSounds.PlayCounts.Clear();
+        StepSeconds(4f);
+        // The music goes on, unheard, so it comes back where it is; every effect since is silent.
+        Assert.True(music.IsSounding);
+        Assert.Equal(0f, music.Gain);
+        Assert.True(GameSounds.PlayCounts.GetValueOrDefault("block") > 3);
+        Assert.All(backend.Voices.Skip(before), v => Assert.Equal(0f, v.Gain));
+        Assert.All(backend.Sounding, v => Assert.Equal(0f, v.Gain));
+
+        menu.Open();
+        menu.OpenSettings();
+        Step();
+        page.ToggleMusic();
+        page.ToggleEffects();
+        menu.Resume();
+        before = backend.Voices.Count;
+        StepSeconds(4f);
+        Assert.True(music.Gain > 0.1f, music.ToString());
+        Assert.Contains(backend.Voices.Skip(before), v => v.Clip.Name != musicClip && v.Gain > 0.1f);
+    }
+
+    [Fact]
     public void HoldingAnUpgradeKeepsBuyingFasterAndTheReleaseBuysNoMore()
     {
         Boot(testBalance: false);

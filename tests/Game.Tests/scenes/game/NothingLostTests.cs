@@ -45,6 +45,51 @@ public sealed class NothingLostTests : SavedGameTest
     }
 
     [Fact]
+    public void EveryPrinterResumesItsOwnModelAfterAQuitAndAfterASceneSwitch()
+    {
+        OpenStore();
+        SetLevel(UpgradeManager.UpgradeType.PRINTER, 2);
+        SetLevel(UpgradeManager.UpgradeType.OBJECT, 1);
+        StoredSettings.Save();
+        Start();
+        StepUntil(() => Enumerable.Range(0, 3).All(i => PrinterOf(i).VoxelObject is VoxelObject m && m.Index >= 4 + 3 * i), 60f);
+        (string Name, string PrintName, int Block)[] reached = Reached(3);
+        // Two models between three printers: not all the same.
+        Assert.Equal(2, reached.Select(r => r.Name).Distinct().Count());
+        World.Quit();
+
+        // The summary names each printer's model and block, in printer order.
+        JsonArray printing = (JsonArray)RunReport.Fields[PrintResume.REPORT];
+        Assert.Equal(reached.Select((r, i) => (i, r.PrintName, r.Block)),
+            printing.Select(e => ((int)e!["printer"]!, (string)e["model"]!, (int)e["block"]!)));
+
+        Restart();
+        StepSeconds(0.15f);
+        AssertResumed(reached);
+
+        // A scene switch ends the run as a quit would; the game comes back to the same prints.
+        StepUntil(() => PrinterOf(2).VoxelObject!.Index >= reached[2].Block + 2, 30f);
+        reached = Reached(3);
+        GalleryAndBack();
+        StepSeconds(0.1f);
+        AssertResumed(reached);
+    }
+
+    private static (string Name, string PrintName, int Block)[] Reached(int printers) =>
+        Enumerable.Range(0, printers).Select(i => PrinterOf(i).VoxelObject!).Select(m => (m.Name, m.printName, m.Index)).ToArray();
+
+    private static void AssertResumed((string Name, string PrintName, int Block)[] reached)
+    {
+        for (int i = 0; i < reached.Length; i++)
+        {
+            VoxelObject model = PrinterOf(i).VoxelObject!;
+            Assert.Equal(reached[i].Name, model.Name);
+            Assert.InRange(model.Index, reached[i].Block, reached[i].Block + 1);
+            Assert.All(model.Cubes.Take(reached[i].Block), c => Assert.True(c.IsInModelMesh));
+        }
+    }
+
+    [Fact]
     public void AKilledPrintResumesAtTheLastSavePointAndFinishesAndPays()
     {
         Start();
@@ -176,7 +221,9 @@ public sealed class NothingLostTests : SavedGameTest
         return car.printAward / (blocks * perBlock + 2.5);
     }
 
-    private static Printer MainPrinter() => Find<PrinterManager>().m_printers[0].GetComponent<Printer>()!;
+    private static Printer MainPrinter() => PrinterOf(0);
+
+    private static Printer PrinterOf(int i) => Find<PrinterManager>().m_printers[i].GetComponent<Printer>()!;
 
     protected override void BeforeBoot() => TimeUtils.Clock = m_clock;
 
