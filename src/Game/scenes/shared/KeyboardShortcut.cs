@@ -28,18 +28,30 @@ public class KeyboardShortcut : Component
     {
         if (m_button == null || (m_blockedWhileActive != null && m_blockedWhileActive.ActiveInHierarchy)
             || !UI.UiLayerStack.Accepts(SceneObject)
-            || ((m_key == Key.BACK || m_key == Key.ESCAPE) && UI.UiLayerStack.BackTakenThisFrame)
-            // With a button in focus, Space and Enter press that one.
-            || ((m_key == Key.SPACE || m_key == Key.ENTER) && UI.KeyboardFocus.Focused != null))
+            || ((m_key == Key.BACK || m_key == Key.ESCAPE) && UI.UiLayerStack.BackTakenThisFrame))
         {
             return;
+        }
+        float now = Time.UnscaledTime;
+        // With a button in focus, Space and Enter press that one. When it is this shortcut's own
+        // button the ring gives the first press and the shortcut the repeats of a held key.
+        if ((m_key == Key.SPACE || m_key == Key.ENTER) && UI.KeyboardFocus.Focused is Button focused)
+        {
+            if (focused != m_button)
+            {
+                return;
+            }
+            if (Input.GetKeyDown(m_key))
+            {
+                m_lastPress = now;
+                return;
+            }
         }
         bool wanted = Input.GetKeyDown(m_key) || (m_repeatWhileHeld && Input.GetKey(m_key));
         if (!wanted || (s_lastFrame == Time.FrameCount && s_lastKey == m_key))
         {
             return;
         }
-        float now = Time.UnscaledTime;
         if (now - m_lastPress < m_minInterval - 1e-4f)
         {
             return;

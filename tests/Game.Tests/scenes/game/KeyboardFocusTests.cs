@@ -86,6 +86,32 @@ public sealed class KeyboardFocusTests : WorldTest
         Assert.True(dial.SpeedBoost > afterTap);
     }
 
+    // The ring often ends on BOOST by itself (a focused upgrade that greys out after a purchase
+    // hands it to its nearest neighbour); holding Space there must keep boosting, as it does on
+    // the bare screen, and one tap must stay one press.
+    [Fact]
+    public void SpaceOnAFocusedBoostPressesItOnceATapAndKeepsBoostingWhileHeld()
+    {
+        Boot();
+        SpeedDial dial = Find<SpeedDial>();
+        for (int i = 0; i < 3; i++)
+        {
+            TapKey(Key.TAB);
+        }
+        Assert.Equal("Boost Button", FocusedName);
+
+        TapKey(Key.SPACE);
+        Assert.Equal(SpeedDial.SPEED_ADD_AMOUNT, dial.SpeedBoost, 3);
+
+        Input.SetKey(Key.SPACE, true);
+        Step(60);
+        Input.SetKey(Key.SPACE, false);
+        Step();
+        // A second held repeats about twelve times a second.
+        Assert.True(dial.SpeedBoost > 8 * SpeedDial.SPEED_ADD_AMOUNT, "boost after a held second: " + dial.SpeedBoost);
+        Assert.Equal("Boost Button", FocusedName);
+    }
+
     [Fact]
     public void EachLayerKeepsItsFocusAndANewLayerStartsOnItsFirstButton()
     {
