@@ -277,6 +277,7 @@ public static class Physics
     /// </summary>
     public static void WarmUp()
     {
+        PhysicsSystem.LimitThreads();
         using var world = new JitterWorld { SubstepCount = PhysicsSystem.SUBSTEPS };
         RigidBody floor = world.CreateRigidBody();
         floor.AddShape(new BoxShape(20f, 1f, 20f));

@@ -8,10 +8,24 @@ namespace Engine;
 // Bodies and colliders: the world's bodies for rigidbodies and static colliders.
 internal static partial class PhysicsSystem
 {
+    /// <summary>
+    /// Jitter's pool starts a worker per core, and after every step they spin before they sleep:
+    /// a burst of a few hundred blocks is done as fast on a few, for far less CPU.
+    /// </summary>
+    internal static void LimitThreads()
+    {
+        Jitter2.Parallelization.ThreadPool pool = Jitter2.Parallelization.ThreadPool.Instance;
+        if (pool.ThreadCount != s_physicsThreads)
+        {
+            pool.ChangeThreadCount(s_physicsThreads);
+        }
+    }
+
     private static JitterWorld EnsureWorld()
     {
         if (s_world == null)
         {
+            LimitThreads();
             s_world = new JitterWorld
             {
                 SubstepCount = SUBSTEPS,

@@ -24,6 +24,7 @@ internal static partial class PhysicsSystem
     /// and repeat exactly, big bursts use every core unless <see cref="Physics.MultiThreaded"/> is off.
     /// </summary>
     internal const int MULTI_THREAD_MIN_BODIES = 64;
+    private static readonly int s_physicsThreads = Math.Clamp(Environment.ProcessorCount / 4, 2, 4);
 
     /// <summary>A kinematic body jumping farther than this in one step is teleported, not swept.</summary>
     private const float KINEMATIC_TELEPORT_DISTANCE = 2f;

@@ -169,6 +169,7 @@ public class PlayStatistics : Component
         SimpleBank.MoneyValueChanged += CountCoins;
         CoreEvents.HighPriorityApplicationPause += StoreOnPause;
         CoreEvents.HighPriorityApplicationQuit += Store;
+        SaveTransfer.Exporting += Store;
     }
 
     protected override void Start()
@@ -201,6 +202,7 @@ public class PlayStatistics : Component
         SimpleBank.MoneyValueChanged -= CountCoins;
         CoreEvents.HighPriorityApplicationPause -= StoreOnPause;
         CoreEvents.HighPriorityApplicationQuit -= Store;
+        SaveTransfer.Exporting -= Store;
         if (s_current == this)
         {
             s_current = null;

@@ -25,12 +25,21 @@ public static class SaveTransfer
     private const string KIND_STRING = "string";
     private const string KIND_BUCKET = "bucket";
 
+    static SaveTransfer()
+    {
+        World.RegisterStaticReset(() => Exporting = null);
+    }
+
+    /// <summary>Raised before an export reads the store: whoever keeps counts in memory writes them now.</summary>
+    public static event Action? Exporting;
+
     /// <summary>What an export, import or reset did, in words for the player.</summary>
     public readonly record struct Result(bool Ok, string Message, string? Path = null);
 
     /// <summary>Writes every stored value (saved first) to a new file in the data folder's "exports".</summary>
     public static Result Export(string dataDirectory)
     {
+        Exporting?.Invoke();
         Canopy.Instance.Core?.SaveBucketData();
         try
         {

@@ -41,10 +41,9 @@ public sealed class SaveTransferTests : SavedGameTest
         SimpleBank.Instance!.AddMoney(4321);
         GameSettings.UiScalePercent = 125;
         StepSeconds(2f);
-        Dictionary<string, StoredValue> before = StoredSettings.Snapshot();
-
         SaveTransfer.Result exported = SaveTransfer.Export(DataDirectory);
         Assert.True(exported.Ok, exported.Message);
+        Dictionary<string, StoredValue> before = StoredSettings.Snapshot();
         Assert.Equal(Path.Combine(DataDirectory, SaveTransfer.EXPORTS_FOLDER), Path.GetDirectoryName(exported.Path));
         Assert.Contains(exported.Path!, exported.Message);
 
@@ -53,6 +52,9 @@ public sealed class SaveTransferTests : SavedGameTest
         Assert.Equal(before.Keys.Order(StringComparer.Ordinal), values.Select(v => v.Key).Order(StringComparer.Ordinal));
         Assert.Equal(125, (int)values[GameSettings.UI_SCALE_KEY]!["int"]!);
         Assert.Contains(values, v => v.Value!["bucket"] is JsonObject table && table.ToJsonString().Contains("4321", StringComparison.Ordinal));
+        // The statistics counted so far are in, even before their first stored minute.
+        Assert.Equal(PlayStatistics.Current!.BlocksPlaced.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (string)values[PlayStatistics.BLOCKS_KEY]!["string"]!);
 
         // Played on, then the export is dropped on the window: the game restarts with it.
         SimpleBank.Instance!.AddMoney(1000);
