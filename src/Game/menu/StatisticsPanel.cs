@@ -33,10 +33,12 @@ public class StatisticsPanel : Component
         if (m_plot != null)
         {
             var samples = new List<PlayStatistics.Sample>(stats?.Samples ?? Array.Empty<PlayStatistics.Sample>());
-            // The line runs up to now, between the kept samples' spacing.
-            if (stats != null && samples.Count > 0 && stats.GameMinutes > samples[^1].Minute)
+            // The line runs up to now: the minute under way, when anything changed since the
+            // last kept sample (between samples, or coins credited at start).
+            if (stats != null && samples.Count > 0
+                && (stats.GameMinutes > samples[^1].Minute || stats.Now.Balance != samples[^1].Balance || stats.Now.Earned != samples[^1].Earned))
             {
-                samples.Add(stats.Now);
+                samples.Add(stats.Now with { Minute = stats.GameMinutes + 1 });
             }
             m_plot.Plot(samples.Select(s => s.Minute).ToList(),
                 new IReadOnlyList<long>[] { samples.Select(s => s.Balance).ToList(), samples.Select(s => s.Earned).ToList() },

@@ -157,11 +157,13 @@ internal sealed class GameScreenBuilder
         // Near the bottom of the views in both frames.
         Lay(anchor, WIDTH * 0.5f, LANDSCAPE_HEIGHT - 40f, false);
         var label = new SceneObject("Amount", anchor.Transform);
-        RectTransform.Of(label).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 1300f), new Vector2(420f, 110f));
+        // A narrow box with the figure running on from its left edge: the coin stays beside the
+        // figure whatever its length, and a figure of a few digits sits about centred with it.
+        RectTransform.Of(label).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 1300f), new Vector2(80f, 110f));
         Text amount = label.AddComponent<Text>();
         amount.FontSize = GameLook.TITLE;
         amount.FontStyle = FontStyle.BOLD;
-        amount.Alignment = TextAnchor.MIDDLE_CENTER;
+        amount.Alignment = TextAnchor.MIDDLE_LEFT;
         amount.Color = GameLook.COIN;
         amount.OutlineColor = GameLook.METAL;
         amount.OutlineWidth = 4f;
@@ -169,7 +171,7 @@ internal sealed class GameScreenBuilder
         amount.HorizontalOverflow = HorizontalWrapMode.OVERFLOW;
         CoinAwardedScript script = label.AddComponent<CoinAwardedScript>();
         script.m_textAmount = amount;
-        UiKit.Icon("Coin", label.Transform, -34f, 20f, 70f, IconSprites.Coin, Color.White);
+        UiKit.Icon("Coin", label.Transform, -84f, 20f, 70f, IconSprites.Coin, Color.White);
     }
 
     private void BuildTopBar(Transform parent, SceneObject catalogScreen, PauseMenu menu)

@@ -99,7 +99,10 @@ public class PrinterViewFeel : Component
         }
         if (m_award != null)
         {
-            m_award.Value = "+" + model.printAward.ToString("N0", CultureInfo.CurrentCulture);
+            // What the printer is about to pay: a first print pays the first-time award.
+            PrinterManager? manager = m_printer.m_printManager;
+            bool first = manager != null && manager.IsNewObject(manager.ReturnIndexFromObjectPool(model.SceneObject));
+            m_award.Value = "+" + (first ? model.firstTimePrintAward : model.printAward).ToString("N0", CultureInfo.CurrentCulture);
             m_award.SceneObject.SetActive(true);
             m_awardLeft = AWARD_SECONDS;
         }

@@ -35,8 +35,10 @@ public sealed class FeelTests : WorldTest
         // The second printer's award shows on its own view, with coins flying from there to the balance.
         var flights = Find<CoinFlights>();
         VoxelObject second = PrinterOf(1).VoxelObject!;
+        long paid = 0;
+        Printer.Paid += (p, coins) => paid = p == PrinterOf(1) ? coins : paid;
         StepUntil(() => ViewOf(1).ShowingAward, 120f);
-        Assert.Equal("+" + second.printAward.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), ViewOf(1).m_award!.Value);
+        string shown = ViewOf(1).m_award!.Value;
         Assert.True(flights.InFlight > 0);
 
         // They end on the balance's coin, around when the printer pays.
@@ -44,6 +46,10 @@ public sealed class FeelTests : WorldTest
         long before = Money;
         StepUntil(() => flights.InFlight == 0, 3f);
         Assert.InRange(Money - before, 1, long.MaxValue);
+        // The label showed what the printer paid: the first print of a model pays its first-time award.
+        StepUntil(() => paid > 0, 3f);
+        Assert.Equal(second.firstTimePrintAward, paid);
+        Assert.Equal("+" + paid.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), shown);
         foreach (Image coin in flights.m_coins.Where(c => c.Transform.Position != Vector3.Zero).Take(3))
         {
             Vector3 at = coin.Transform.Position;

@@ -47,6 +47,11 @@ public sealed class StatisticsTests : SavedGameTest
         Assert.Equal(blocks.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), page.m_blocks!.Value);
         Assert.Contains(prints.Keys.First(), page.m_prints!.Value);
         Assert.True(page.m_plot!.DotCount(0) > 0 && page.m_plot.DotCount(1) > 0);
+
+        // Coins that come between samples (the welcome-back credit) show at once, as the minute under way.
+        SimpleBank.Instance!.AddMoney(5000);
+        page.Refresh();
+        Assert.EndsWith(" to " + (Stats.GameMinutes + 1).ToString(System.Globalization.CultureInfo.CurrentCulture), page.m_plot.m_spanLabel!.Value);
     }
 
     [Fact]
