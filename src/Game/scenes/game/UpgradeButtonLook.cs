@@ -3,7 +3,8 @@ using Engine;
 
 /// <summary>
 /// The look around an upgrade button: greys its labels while it cannot be bought, marks a
-/// capped upgrade (its MAX badge takes the place of a price there is nothing left to pay), and while the pointer rests on it (or the focus ring) shows what the next level gives.
+/// capped upgrade (its MAX badge takes the place of a price there is nothing left to pay), and
+/// while the pointer rests on it (or the focus ring) shows what the next level gives.
 /// </summary>
 public class UpgradeButtonLook : Component
 {
