@@ -132,10 +132,22 @@ internal static class ExecutableRun
         return game.Finish(timeout);
     }
 
+    private const string PERL = "/usr/bin/perl";
+
     /// <summary>Starts the game with no display and leaves it running; <see cref="RunningGame.Finish"/> waits for its end.</summary>
     public static RunningGame StartWithoutDisplay(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet");
+        if (File.Exists(PERL))
+        {
+            // A test run started from a background job has SIGINT ignored, and a child keeps that
+            // across exec (the game rightly leaves an ignored signal ignored). Start the game as a
+            // terminal would, with the signals at their defaults; exec keeps the process id.
+            start = new ProcessStartInfo(PERL);
+            start.ArgumentList.Add("-e");
+            start.ArgumentList.Add("$SIG{INT} = $SIG{QUIT} = 'DEFAULT'; exec @ARGV or die \"exec: $!\"");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "VoxelPrinter.dll"));
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
