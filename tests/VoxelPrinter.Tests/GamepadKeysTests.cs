@@ -9,12 +9,14 @@ public sealed class GamepadKeysTests
 {
     private readonly bool[] m_plugged = new bool[GamepadKeys.SLOTS];
     private readonly HashSet<(int, GamepadButton)> m_down = new();
+    private readonly Dictionary<(int, GamepadAxis), float> m_axes = new();
     private readonly List<string> m_log = new();
     private readonly GamepadKeys m_pads;
 
     public GamepadKeysTests()
     {
-        m_pads = new GamepadKeys(slot => m_plugged[slot], (slot, button) => m_down.Contains((slot, button)), slot => "Test Pad " + slot);
+        m_pads = new GamepadKeys(slot => m_plugged[slot], (slot, button) => m_down.Contains((slot, button)), slot => "Test Pad " + slot,
+            (slot, axis) => m_axes.GetValueOrDefault((slot, axis)));
         m_pads.Changed += m_log.Add;
     }
 
@@ -35,6 +37,21 @@ public sealed class GamepadKeysTests
         m_pads.Poll();
         Assert.True(m_pads.IsHeld(key));
         Assert.Equal(new[] { key }, Enum.GetValues<Key>().Distinct().Where(m_pads.IsHeld));
+    }
+
+    [Theory]
+    [InlineData(-0.9f, 0f, Key.LEFT)]
+    [InlineData(0.7f, 0.1f, Key.RIGHT)]
+    [InlineData(0f, -1f, Key.UP)]
+    [InlineData(0.2f, 0.8f, Key.DOWN)]
+    [InlineData(0.5f, -0.5f, null)]
+    public void TheLeftStickPushedWellOverIsAnArrow(float x, float y, Key? key)
+    {
+        m_plugged[1] = true;
+        m_axes[(1, GamepadAxis.LeftX)] = x;
+        m_axes[(1, GamepadAxis.LeftY)] = y;
+        m_pads.Poll();
+        Assert.Equal(key is Key k ? new[] { k } : Array.Empty<Key>(), Enum.GetValues<Key>().Distinct().Where(m_pads.IsHeld));
     }
 
     [Fact]
