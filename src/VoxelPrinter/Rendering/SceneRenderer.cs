@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using Camera = Engine.Camera;
@@ -27,6 +29,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Vector3> m_linePoints = new();
     private readonly int[] m_litLocations = new int[3];
     private readonly int[] m_instancedLocations = new int[3];
+    // Per camera drawing into a texture: what its picture showed and the texture's drawing then.
+    private readonly Dictionary<Camera, (int Print, int Drawn)> m_pictures = new();
+    private readonly List<Camera> m_gone = new();
+    private int m_frame;
 
     public unsafe SceneRenderer()
     {
@@ -53,16 +59,26 @@ internal sealed class SceneRenderer : IDisposable
         SetLightUniforms();
         CollectCameras();
         PrepareInstances();
+        int scene = SceneFingerprint();
+        ForgetGoneCameras();
         foreach (Camera camera in m_cameras)
         {
             // A picture the UI does not show (covered, or switched off) keeps its last frame.
             if (camera.TargetTexture is RenderTexture texture && RenderTargets.WasShown(texture))
             {
                 RenderTexture2D target = RenderTargets.Acquire(texture);
+                // A picture of what it showed last time (an idle printer, a still catalog) is kept as it is.
+                int print = Fingerprint(camera, target.Texture.Width, target.Texture.Height, scene);
+                if (m_pictures.TryGetValue(camera, out (int Print, int Drawn) last) && last.Print == print
+                    && last.Drawn != 0 && last.Drawn == RenderTargets.DrawnCount(texture))
+                {
+                    continue;
+                }
                 Raylib.BeginTextureMode(target);
                 DrawCamera(camera, target.Texture.Width, target.Texture.Height);
                 Raylib.EndTextureMode();
                 RenderTargets.NoteDrawn(texture);
+                m_pictures[camera] = (print, RenderTargets.DrawnCount(texture));
             }
         }
         DrewToScreen = false;
@@ -81,6 +97,101 @@ internal sealed class SceneRenderer : IDisposable
         }
         m_meshes.EndFrame();
         RenderTargets.FreeReleased();
+    }
+
+    // The light and sky every picture depends on.
+    private static int SceneFingerprint()
+    {
+        var hash = new HashCode();
+        Light? light = Light.Main;
+        if (light != null)
+        {
+            hash.Add(light.Transform.Forward);
+            hash.Add(light.Color);
+            hash.Add(light.Intensity);
+        }
+        hash.Add(RenderSettings.AmbientLight);
+        hash.Add(RenderSettings.SkyTopColor);
+        hash.Add(RenderSettings.SkyBottomColor);
+        return hash.ToHashCode();
+    }
+
+    /// <summary>Everything the camera's picture depends on: itself, and what it sees of meshes and cube instances.</summary>
+    private int Fingerprint(Camera camera, int width, int height, int scene)
+    {
+        var hash = new HashCode();
+        hash.Add(scene);
+        hash.Add(width);
+        hash.Add(height);
+        hash.Add(camera.Transform.LocalToWorldMatrix);
+        hash.Add(camera.ProjectionMatrix);
+        hash.Add(camera.Rect);
+        hash.Add(camera.ClearFlags);
+        hash.Add(camera.BackgroundColor);
+        hash.Add(camera.CullingMask);
+        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.AllEnabled;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            if (!camera.DrawsLayer(renderer.Layer) || renderer.Mesh is not Mesh mesh)
+            {
+                continue;
+            }
+            m_meshes.Keep(mesh);
+            hash.Add(RuntimeHelpers.GetHashCode(mesh));
+            hash.Add(mesh.Version);
+            hash.Add(mesh.LayoutVersion);
+            hash.Add(renderer.Transform.LocalToWorldMatrix);
+            hash.Add(renderer.EffectiveColor);
+        }
+        IReadOnlyList<CubeInstances> sets = CubeInstances.AllEnabled;
+        for (int i = 0; i < sets.Count && i < m_batches.Count; i++)
+        {
+            CubeInstances set = sets[i];
+            if (!camera.DrawsLayer(set.Layer))
+            {
+                continue;
+            }
+            m_meshes.Keep(set.Mesh);
+            InstanceBatch batch = m_batches[i];
+            hash.Add(RuntimeHelpers.GetHashCode(set.Mesh));
+            hash.Add(set.Mesh.Version);
+            hash.Add(set.EffectiveColor);
+            hash.Add(batch.Count);
+            hash.AddBytes(MemoryMarshal.AsBytes(batch.Matrices.AsSpan(0, batch.Count)));
+        }
+        // Lines are few and seldom still: a camera that sees one draws every frame.
+        IReadOnlyList<LineRenderer> lines = LineRenderer.AllEnabled;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (camera.DrawsLayer(lines[i].Layer))
+            {
+                hash.Add(m_frame);
+                break;
+            }
+        }
+        return hash.ToHashCode();
+    }
+
+    private void ForgetGoneCameras()
+    {
+        m_frame++;
+        if (m_pictures.Count <= m_cameras.Count)
+        {
+            return;
+        }
+        foreach (Camera camera in m_pictures.Keys)
+        {
+            if (!m_cameras.Contains(camera))
+            {
+                m_gone.Add(camera);
+            }
+        }
+        foreach (Camera camera in m_gone)
+        {
+            m_pictures.Remove(camera);
+        }
+        m_gone.Clear();
     }
 
     private void CollectCameras()
