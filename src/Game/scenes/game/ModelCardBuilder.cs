@@ -26,8 +26,11 @@ internal static class ModelCardBuilder
         SceneObject root = UiKit.Fill("Model Card", catalogScreen);
         Image dim = UiKit.Backdrop("Dim", root.Transform).AddComponent<Image>();
         dim.Color = GameLook.DIM;
-        // A tap beside the card closes it, as its button does.
-        Button outside = dim.SceneObject.AddComponent<Button>();
+        // A tap beside the card closes it, as its button does. The layer's own button is its
+        // backdrop, which the keyboard focus leaves out.
+        Button outside = root.AddComponent<Button>();
+        outside.TargetGraphic = dim;
+        outside.Transition = SelectableTransition.NONE;
         outside.Navigation = NavigationMode.NONE;
 
         float portraitX = (portrait.X - CARD_WIDTH) * 0.5f;

@@ -140,6 +140,10 @@ public sealed class ModelCardTests : WorldTest
         Assert.Equal(GameLook.SILHOUETTE, shape.Color);
         Assert.True(shape.SceneObject.ActiveInHierarchy);
 
+        // The keys reach only the card's own button, not its backdrop or the cells under it.
+        StepSeconds(0.4f);
+        Assert.Equal(new[] { "Close Card" }, KeyboardFocus.Candidates().Select(b => b.Name));
+
         // Esc closes the top-most layer first: the card, then the catalog.
         Assert.Same(card.GetComponent<UiLayer>(), UiLayerStack.Top);
         TapKey(Key.ESCAPE);
