@@ -103,21 +103,16 @@ public static class BalanceRun
     {
         PrinterManager printers = World.FindObjectOfType<PrinterManager>()!;
         int inFirst15 = purchases.Count(p => p.Seconds <= 15 * 60);
-        double longestWait = 0.0;
-        double previous = 0.0;
-        foreach (Purchase p in purchases.Where(p => p.Seconds <= 2 * 3600))
-        {
-            longestWait = Math.Max(longestWait, p.Seconds - previous);
-            previous = p.Seconds;
-        }
         Purchase? secondPrinter = purchases.FirstOrDefault(p => p.Type == UpgradeManager.UpgradeType.PRINTER && p.Level == 1);
         Console.WriteLine("| pacing | measured | goal |");
         Console.WriteLine("|---|---|---|");
         Console.WriteLine("| first purchase | " + Seconds(purchases.Count > 0 ? purchases[0].Seconds : null) + " | ≤ 45 s |");
         Console.WriteLine("| purchases in the first 15 min | " + inFirst15 + " (one per " + Seconds(inFirst15 > 0 ? 900.0 / inFirst15 : null) + ") | one per ≤ 60 s |");
-        Console.WriteLine("| longest wait in the first 2 h | " + Seconds(longestWait) + " | ≤ 240 s |");
+        Console.WriteLine("| longest wait in the first hour | " + Seconds(LongestWait(purchases, 3600)) + " | ≤ 240 s |");
+        Console.WriteLine("| longest wait in the first 2 h | " + Seconds(LongestWait(purchases, 2 * 3600)) + " | ≤ 240 s |");
         Console.WriteLine("| second printer | " + Minutes(secondPrinter?.Seconds) + " | ≤ 12 min |");
-        Console.WriteLine("| last model unlocked | " + Minutes(unlockedAt[^1]) + " | 4 to 5 h |");
+        // The last model is not always the last one printed: a printer that asks first may skip it for a turn of the queue.
+        Console.WriteLine("| every model unlocked | " + Minutes(unlockedAt.All(t => t != null) ? unlockedAt.Max() : null) + " | 4 to 5 h |");
         Console.WriteLine();
 
         // The printer animates a block's arm and head motions unless they are shorter than the
@@ -171,6 +166,23 @@ public static class BalanceRun
                 }
             }
         }
+    }
+
+    // The longest stretch without a purchase up to `until`; a wait still running then counts up to it.
+    private static double LongestWait(List<Purchase> purchases, double until)
+    {
+        double longest = 0.0;
+        double previous = 0.0;
+        foreach (Purchase p in purchases)
+        {
+            longest = Math.Max(longest, Math.Min(p.Seconds, until) - previous);
+            if (p.Seconds >= until)
+            {
+                break;
+            }
+            previous = p.Seconds;
+        }
+        return longest;
     }
 
     private static string Minutes(double? seconds) =>

@@ -61,9 +61,12 @@ public sealed class QuitSignalTests : IDisposable
 
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("exit 143", lines[^1]);
-        Assert.Equal("SIGTERM", JsonDocument.Parse(lines[^2]).RootElement.GetProperty("signal").GetString());
+        JsonElement summary = JsonDocument.Parse(lines[^2]).RootElement;
+        Assert.Equal("SIGTERM", summary.GetProperty("signal").GetString());
+        // The quit save stored the play time up to the end, however little a busy machine played.
+        double played = summary.GetProperty("gameSeconds").GetDouble();
         using SqliteSettingsStore saved = SqliteSettingsStore.Open(data);
-        Assert.True(saved.LoadAll()["play_stats_seconds"].IntValue >= 1, error);
+        Assert.InRange(saved.LoadAll()["play_stats_seconds"].IntValue, played * 0.9 - 2, played + 1);
     }
 
     private static void Kill(string signal, int pid)
