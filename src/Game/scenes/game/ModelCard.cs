@@ -13,6 +13,7 @@ public class ModelCard : Component
 {
     public const int MODEL_LAYER = 10;
     public const float MODEL_SCALE = 400f;
+    public const int LONGEST_NAME = 28;
 
     internal PrinterManager? m_printerManager;
     internal CatalogManager? m_catalogManager;
@@ -49,7 +50,7 @@ public class ModelCard : Component
         ShowsLocked = !unlocked;
         SceneObject.SetActive(true);
 
-        SetText(m_name, unlocked ? model.printName : "???");
+        SetName(unlocked ? model.printName : "???");
         SetText(m_blocks, index < m_blockCounts.Count ? Number(m_blockCounts[index]) : "");
         SetText(m_award, Number(model.printAward));
         int printed = PlayStatistics.Current?.PrintsPerModel.GetValueOrDefault(model.printName) ?? 0;
@@ -91,6 +92,21 @@ public class ModelCard : Component
             Destroy(m_copy);
             m_copy = null;
         }
+    }
+
+    // The title keeps clear of the close button: a long name (a player's own model) is set smaller, a very long one cut.
+    private void SetName(string name)
+    {
+        if (m_name == null)
+        {
+            return;
+        }
+        if (name.Length > LONGEST_NAME)
+        {
+            name = name[..(LONGEST_NAME - 1)].TrimEnd() + "…";
+        }
+        m_name.FontSize = name.Length <= 16 ? GameLook.COIN_TOTAL : name.Length <= 22 ? GameLook.LABEL + 12 : GameLook.LABEL;
+        m_name.Value = name;
     }
 
     private static string Number(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
