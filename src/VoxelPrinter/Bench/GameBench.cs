@@ -5,8 +5,8 @@ namespace VoxelPrinter.Bench;
 /// <summary>
 /// The --bench-game mode: the game scene on a save of its own (kept in memory, so the player's
 /// progress is never touched) with every upgrade at its cap: four printers at the top speed
-/// with the boost held full, printing only the largest models, so blocks land every frame and
-/// models burst every few seconds. Frames step 1/60 s of game time each, so every measured frame
+/// with the boost held full, printing only the largest models, so blocks land every frame; the
+/// first models start near their end, so the first seconds hold a burst from each printer. Frames step 1/60 s of game time each, so every measured frame
 /// is one ordinary frame of play whatever the machine's speed. With <c>--catalog</c> every model is
 /// unlocked and the catalog stays open.
 /// </summary>
@@ -16,6 +16,9 @@ internal sealed class GameBench : FrameBench
     public const int DEFAULT_FRAMES = 3600;
     public const int LARGEST_MODELS = 5;
     private const int SETUP_FRAME = 1;
+    // At 20 blocks a second: the first burst about 4 s in, the others 3 s apart.
+    private const int FIRST_BLOCKS_LEFT = 80;
+    private const int BLOCKS_LEFT_STEP = 60;
 
     private readonly bool m_catalog;
     private SpeedDial? m_dial;
@@ -71,6 +74,8 @@ internal sealed class GameBench : FrameBench
     {
         m_dial = World.FindObjectOfType<SpeedDial>();
         PrinterManager? printers = World.FindObjectOfType<PrinterManager>();
+        m_printers = World.FindObjectsOfType<Printer>();
+        m_printing = new VoxelObject?[m_printers.Length];
         if (printers != null)
         {
             List<SceneObject> largest = printers.objectPool
@@ -81,9 +86,14 @@ internal sealed class GameBench : FrameBench
             printers.currentPrintQueue.AddRange(largest);
             m_queueBlocks = largest.Sum(BlockCount);
             GameplayEvents.SendPrintQueueChangedEvent();
+            // Large models take a minute or more each: the printers start theirs near the end,
+            // a few seconds apart, so the measured frames hold bursts as well as printing.
+            for (int i = 0; i < m_printers.Length && largest.Count > 0; i++)
+            {
+                SceneObject first = largest[i % largest.Count];
+                m_printers[i].ResumeWith(first, Math.Max(0, BlockCount(first) - FIRST_BLOCKS_LEFT - i * BLOCKS_LEFT_STEP));
+            }
         }
-        m_printers = World.FindObjectsOfType<Printer>();
-        m_printing = new VoxelObject?[m_printers.Length];
         if (!m_catalog)
         {
             return;
