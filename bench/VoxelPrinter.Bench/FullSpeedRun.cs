@@ -5,8 +5,9 @@ using Engine;
 /// <summary>
 /// The game at its busiest, headless: four printers at the highest speed level printing the
 /// whole catalog. Reports game time per wall time and the bytes allocated per frame, overall
-/// and over the steady frames (no block placed, no print started or finished). BENCH_NO_UI=1
-/// runs without the HUD, BENCH_SAMPLE=1 lists the types that allocate most.
+/// and over the steady frames (no block placed, no print started or finished), and the worst
+/// frame's wall time (a burst). BENCH_NO_UI=1 runs without the HUD, BENCH_SAMPLE=1 lists the
+/// types that allocate most.
 /// Run: dotnet run -c Release --project bench/VoxelPrinter.Bench -- fullspeed [seconds]
 /// </summary>
 public static class FullSpeedRun
@@ -44,6 +45,7 @@ public static class FullSpeedRun
         long steadyAllocated = 0;
         long steadyFrames = 0;
         long worstSteady = 0;
+        long worstTicks = 0;
         var lastModels = new VoxelObject?[printers.Length];
         var lastIndex = new int[printers.Length];
         for (long f = 0; f < frames; f++)
@@ -54,7 +56,9 @@ public static class FullSpeedRun
                 lastIndex[p] = lastModels[p]?.Index ?? -1;
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long started = Stopwatch.GetTimestamp();
             World.Step(FRAME);
+            worstTicks = Math.Max(worstTicks, Stopwatch.GetTimestamp() - started);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += bytes;
             bool steady = true;
@@ -82,6 +86,7 @@ public static class FullSpeedRun
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0} printers, {1:0} s of game time in {2:0.00} s: {3:0}x real time, {4:0.0} µs per frame",
             printers.Count(p => p.IsActiveAndEnabled), seconds, wall, seconds / wall, wall / frames * 1e6));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "worst frame: {0:0.0} ms", worstTicks * 1000.0 / Stopwatch.Frequency));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "allocated: {0:0} bytes per frame overall; {1:0.0} bytes per steady frame ({2} steady frames, worst {3} bytes)",
             (double)allocated / frames, steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames, steadyFrames, worstSteady));
