@@ -41,6 +41,13 @@ public static class StoredSettings
     public static string GetString(string key, string defaultValue = "") =>
         TryGet(key, StoredKind.STRING, out StoredValue value) ? value.StringValue : defaultValue;
 
+    /// <summary>The value held under <paramref name="key"/>, of whatever kind.</summary>
+    public static bool TryGetValue(string key, out StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return s_values.TryGetValue(key, out value);
+    }
+
     /// <summary>A copy of every value held now, saved or not.</summary>
     public static Dictionary<string, StoredValue> Snapshot() => new(s_values, StringComparer.Ordinal);
 

@@ -12,6 +12,9 @@ public abstract class BucketBase
     protected Dictionary<string, object?> m_data = new();
     protected bool m_needsSaveToDisk;
     private HashSet<string>? m_reportedNonFinite;
+    // The entry as it was read at start-up, kept aside (once) when part of it turns out unusable.
+    private string? m_loadedText;
+    private string? m_keptAs;
 
     public bool NeedsSaveToDisk => m_needsSaveToDisk;
 
@@ -68,9 +71,13 @@ public abstract class BucketBase
     // Throws when a compressed document's payload cannot be decoded into a table.
     public Dictionary<string, object?> BuildDecompressedData(Dictionary<string, object?> data)
     {
-        if (!(data.TryGetValue(MEMBER_COMPRESSED, out object? compressed) && compressed is true))
+        if (!data.TryGetValue(MEMBER_COMPRESSED, out object? compressed) || compressed is false)
         {
             return data;
+        }
+        if (compressed is not true)
+        {
+            throw new InvalidDataException("its \"compressed\" member is " + Describe(compressed) + ", not true or false");
         }
         if (!data.TryGetValue(MEMBER_DATA, out object? payload) || payload is not string text)
         {
@@ -134,9 +141,18 @@ public abstract class BucketBase
     public void LoadFromDisk()
     {
         string key = GetBucketKey();
+        m_loadedText = null;
+        m_keptAs = null;
+        if (Engine.StoredSettings.TryGetValue(key, out Engine.StoredValue row) && row.Kind != Engine.StoredKind.STRING)
+        {
+            // A row of another kind (edited by hand, another program): no bucket can be in it.
+            m_loadedText = row.ToString();
+            StartEmpty($"the entry is {m_loadedText}, not a text");
+        }
         string stored = Engine.StoredSettings.GetString(key, "");
         if (!string.IsNullOrEmpty(stored))
         {
+            m_loadedText = stored;
             try
             {
                 object? decoded = JsonSerializer.JsonDecode(stored, out bool success);
@@ -148,16 +164,57 @@ public abstract class BucketBase
             }
             catch (Exception exception) when (exception is InvalidDataException or FormatException or ArgumentException)
             {
-                string backupKey = KeepCorruptEntry(key, stored);
-                Engine.Log.Error($"Bucket {key} could not be read ({exception.Message}); its entry was kept under {backupKey} and the bucket starts empty");
-                m_data = new Dictionary<string, object?>();
-                // Once kept aside, the damaged entry is replaced by the fresh bucket at the next
-                // save, so a later start finds nothing to back up again.
-                m_needsSaveToDisk = true;
+                StartEmpty(exception.Message);
             }
         }
         ProcessDataFromDisk();
     }
+
+    // Once kept aside, the damaged entry is replaced by the fresh bucket at the next save, so a
+    // later start finds nothing to back up again.
+    private void StartEmpty(string problem)
+    {
+        string backupKey = KeepAside(problem);
+        Engine.Log.Error($"Bucket {GetBucketKey()} could not be read ({problem}); its entry was kept under {backupKey} and the bucket starts empty");
+        m_data = new Dictionary<string, object?>();
+        m_needsSaveToDisk = true;
+    }
+
+    /// <summary>
+    /// A value of the wrong kind under <paramref name="key"/> (money as a number, an unreadable
+    /// count): the default is used in its place. It is logged, the bucket's entry as read at
+    /// start-up is kept aside once, and the value leaves the bucket, so the next save does not
+    /// carry it on and the next start reads the default without a word.
+    /// </summary>
+    public void ReportWrongKind(string key, object? value, string expected)
+    {
+        string problem = $"\"{key}\" holds {Describe(value)}, expected {expected}";
+        string backupKey = KeepAside(problem);
+        Engine.Log.Error($"Bucket {GetBucketKey()}: {problem}; the default is used and the entry was kept under {backupKey}");
+        DeleteKey(key);
+    }
+
+    // The first problem of the bucket also tells the player, with the popup a damaged save file gets.
+    private string KeepAside(string problem)
+    {
+        if (m_keptAs == null)
+        {
+            m_keptAs = KeepCorruptEntry(GetBucketKey(), m_loadedText ?? "");
+            StartupNotices.Add($"Part of your saved progress could not be read ({problem}). "
+                + $"It was kept aside as \"{m_keptAs}\" and that part starts fresh.");
+        }
+        return m_keptAs;
+    }
+
+    private static string Describe(object? value) => value switch
+    {
+        null => "null",
+        string text => "the text \"" + (text.Length > 40 ? text[..40] + "…" : text) + "\"",
+        bool flag => flag ? "true" : "false",
+        System.Collections.IList => "a list",
+        System.Collections.IDictionary => "an object",
+        _ => "the number " + Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     // Never overwrites an earlier backup: another damaged entry gets the next free name, and
     // the same damaged text already kept (a run that ended before its next save) is not kept twice.

@@ -137,11 +137,18 @@ public class SaveDataManager
         {
             return defaultValue;
         }
-        object? value = bucket.GetValue(GetFullKey(key, subKey), defaultValue, out bool hasKey);
-        if (hasKey && value is string text)
+        string fullKey = GetFullKey(key, subKey);
+        object? value = bucket.GetValue(fullKey, defaultValue, out bool hasKey);
+        if (!hasKey)
         {
-            return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number) ? number : 0;
+            return defaultValue;
         }
+        // Whole 64-bit numbers are stored as decimal text.
+        if (value is string text && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number))
+        {
+            return number;
+        }
+        bucket.ReportWrongKind(fullKey, value, "a whole number as text");
         return defaultValue;
     }
 
@@ -231,12 +238,10 @@ public class SaveDataManager
         {
             return result;
         }
-        ReportWrongKind(fullKey, value, expected);
+        bucket.ReportWrongKind(fullKey, value, expected);
         return defaultValue;
     }
 
     public static string GetFullKey(string key, string? subKey) => string.IsNullOrEmpty(subKey) ? key : key + subKey;
 
-    private static void ReportWrongKind(string fullKey, object? value, string expected) =>
-        Engine.Log.Error($"Save key \"{fullKey}\" holds {value?.GetType().Name ?? "null"}, expected {expected}; the default is used");
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-/// <summary>The speed dial's readout: seconds per block now, the speed upgrade less the boost.</summary>
+/// <summary>The speed dial's readout: the seconds a block takes now (motion and pause), at the speed upgrade less the boost.</summary>
 public class SpeedReadout : Component
 {
     private const int STEPS = 1000;
@@ -19,8 +19,8 @@ public class SpeedReadout : Component
         World.RegisterStaticReset(() => Array.Clear(s_texts));
     }
 
-    /// <summary>Duration of one block's motion (and of its pause) at the given benefit and boost.</summary>
-    public static float SecondsPerBlock(float benefit, float boost) => MathF.Max(0f, benefit - Printer.SPEED_BOOST_VALUE * boost);
+    /// <summary>Seconds one block takes at the given benefit and boost, as the printer spends them.</summary>
+    public static float SecondsPerBlock(float benefit, float boost) => Printer.BlockSeconds(MathF.Max(0f, benefit - Printer.SPEED_BOOST_VALUE * boost));
 
     protected override void LateUpdate()
     {

@@ -32,7 +32,7 @@ public class UpgradeButtonLook : Component
             case UpgradeManager.UpgradeType.SPEED:
                 float now = upgrades.GetBenefit(type);
                 float next = upgrades.GetStartingBenefit(type) + upgrades.GetBenefitMult(type) * (level + 1);
-                return string.Format(CultureInfo.CurrentCulture, "{0:0.00} s → {1:0.00} s per block", now, next);
+                return string.Format(CultureInfo.CurrentCulture, "{0:0.00} s → {1:0.00} s per block", Printer.BlockSeconds(now), Printer.BlockSeconds(next));
             case UpgradeManager.UpgradeType.OBJECT:
                 if (printers != null && level + 1 < printers.objectPool.Count)
                 {

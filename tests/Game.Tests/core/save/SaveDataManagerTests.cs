@@ -164,11 +164,13 @@ public class SaveDataManagerTests : WorldTest
     }
 
     [Fact]
-    public void LongTextThatDoesNotParseReadsAsZero()
+    public void LongTextThatDoesNotParseReadsAsTheDefaultAndIsReported()
     {
+        ExpectError("\"" + BANK + "\" holds the text \"abc\"");
+        ExpectError("\"" + BANK + "\" holds the number 12");
         SaveDataManager manager = TestSaveDelegate.Start();
         manager.SetString(BANK, "abc");
-        Assert.Equal(0L, manager.GetLong(BANK, 5));
+        Assert.Equal(5L, manager.GetLong(BANK, 5));
         manager.SetInt(BANK, 12);
         Assert.Equal(5L, manager.GetLong(BANK, 5));
     }

@@ -140,8 +140,37 @@ public sealed class HudTests : WorldTest
         Assert.Equal(costText, button.m_cost!.Value);
     }
 
+    [Fact]
+    public void TheDialReadsTheTimeABlockReallyTakes()
+    {
+        Boot();
+        var placed = new List<float>();
+        void OnPlaced() => placed.Add(Time.TimeSinceStart);
+        GameplayEvents.BlockPlaced += OnPlaced;
+        try
+        {
+            StepSeconds(12f);
+        }
+        finally
+        {
+            GameplayEvents.BlockPlaced -= OnPlaced;
+        }
+        SpeedReadout readout = Find<SpeedReadout>();
+        Assert.Equal("1.00 s", readout.m_text!.Value);
+        // Between two placements of one model: the motion and the pause.
+        Assert.True(placed.Count >= 4, placed.Count + " blocks");
+        Assert.Equal(1.0f, placed[^1] - placed[^2], 1);
+    }
+
     [Theory]
-    [InlineData(UpgradeManager.UpgradeType.SPEED, 0, "0.50 s → 0.40 s per block")]
+    [InlineData(0.5f, 0f, 1.0f)]
+    [InlineData(0.5f, 1f, 0.6f)]
+    [InlineData(0.35f, 1f, 0.15f)] // fast enough that the arm jumps: only the pause is left
+    public void TheDialsSecondsAreTheMotionAndThePause(float benefit, float boost, float seconds) =>
+        Assert.Equal(seconds, SpeedReadout.SecondsPerBlock(benefit, boost), 4);
+
+    [Theory]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 0, "1.00 s → 0.80 s per block")]
     [InlineData(UpgradeManager.UpgradeType.SPEED, 3, "maximum reached")]
     [InlineData(UpgradeManager.UpgradeType.OBJECT, 0, "next: House")]
     [InlineData(UpgradeManager.UpgradeType.OBJECT, 2, "next: Duck")]
