@@ -42,11 +42,12 @@ public sealed class ContentFaultTests : WorldTest
     [XvfbTheory]
     [InlineData("balance", "content/balance.json:8: not valid JSON")]
     [InlineData("fonts", "content/fonts: font folder not found")]
+    [InlineData("balance-bench", "content/balance.json:8: not valid JSON")]
     public void TheWindowShowsTheFaultUntilClosedAndTheRunEndsWithExitCodeOne(string broken, string expected)
     {
         string game = Path.Combine(m_folder, "game");
         ExecutableRun.CopyGameTo(game);
-        if (broken == "balance")
+        if (broken.StartsWith("balance", StringComparison.Ordinal))
         {
             string balance = Path.Combine(game, "content", "balance.json");
             File.WriteAllText(balance, File.ReadAllText(balance).Replace("\"house\",", "\"house\" x,", StringComparison.Ordinal));
@@ -59,7 +60,8 @@ public sealed class ContentFaultTests : WorldTest
 
         // The game's own exit code, whatever xvfb-run makes of its clean-up on a busy machine.
         (_, string output, string error) = ExecutableRun.ScriptUnderXvfbFrom(game, TimeSpan.FromMinutes(2), "eval \"$GAME\"; echo \"exit $?\"",
-            "--frames", "10", "--window-size", "540x960", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data"));
+            new[] { "--frames", "10", "--window-size", "540x960", "--screenshot", png, "--data-dir", Path.Combine(m_folder, "data") }
+                .Concat(broken == "balance-bench" ? new[] { "--bench-game" } : Array.Empty<string>()).ToArray());
 
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length == 2 && lines[1] == "exit 1", output + "\n" + error);

@@ -7,7 +7,7 @@ public class MenuStartPage : Component
     public const string SETTINGS = "settings";
     public const string STATISTICS = "statistics";
 
-    /// <summary>The page to open at the next start: "menu", "settings", "statistics", or null.</summary>
+    /// <summary>The page to open at the next start of the game scene: "menu", "settings", "statistics", or null.</summary>
     public static string? Requested { get; set; }
 
     internal PauseMenu? m_menu;
@@ -16,16 +16,20 @@ public class MenuStartPage : Component
 
     protected override void Start()
     {
-        if (m_menu == null || Requested == null || !IsPage(Requested))
+        // Asked for once, at the start of the run: a later start of the game scene (back from
+        // the gallery, after a reset) opens on the bare game.
+        string? page = Requested;
+        Requested = null;
+        if (m_menu == null || page == null || !IsPage(page))
         {
             return;
         }
         m_menu.Open();
-        if (Requested == SETTINGS)
+        if (page == SETTINGS)
         {
             m_menu.OpenSettings();
         }
-        else if (Requested == STATISTICS)
+        else if (page == STATISTICS)
         {
             m_menu.OpenStatistics();
         }

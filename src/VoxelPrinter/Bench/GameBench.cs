@@ -39,7 +39,18 @@ internal sealed class GameBench : FrameBench
     public static void PrepareSave(string contentDirectory)
     {
         StoredSettings.Use(new MemorySettingsStore());
-        BalanceFile balance = BalanceFile.Load(Path.Combine(contentDirectory, "balance.json"), "content/balance.json");
+        BalanceFile balance;
+        try
+        {
+            balance = BalanceFile.Load(Path.Combine(contentDirectory, "balance.json"), "content/balance.json");
+        }
+        catch (ContentException e)
+        {
+            // The run stops as the game's own would: the fault on screen, exit code 1.
+            Log.Error(e.Message);
+            Application.Fail(e.Message);
+            return;
+        }
         StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.SPEED, balance.Speed.Cap);
         StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.OBJECT, balance.Object.Cap);
         StoredSettings.SetInt(UpgradeManager.LEVEL + UpgradeManager.UpgradeType.PRINTER, balance.Printer.Cap);

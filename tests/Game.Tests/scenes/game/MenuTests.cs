@@ -75,6 +75,17 @@ public sealed class MenuTests : SavedGameTest
     }
 
     [Fact]
+    public void APageAskedForAtStartOpensOnceInTheRun()
+    {
+        MenuStartPage.Requested = MenuStartPage.SETTINGS;
+        Start();
+        Assert.True(Menu.IsOpen);
+        GameSceneHarness.GalleryAndBack();
+        Assert.False(Menu.IsOpen);
+        Assert.Null(MenuStartPage.Requested);
+    }
+
+    [Fact]
     public void APopUpOverThePausedGameStillArrivesAndEscClosesItBeforeTheMenu()
     {
         Start();
