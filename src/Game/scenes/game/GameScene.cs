@@ -89,7 +89,8 @@ public static class GameScene
         AwayEarnings away = managers.AddComponent<AwayEarnings>();
         away.m_printerManager = printers;
         away.m_saver = saver;
-        Resources.Register(AwayEarnings.POPUP_PATH, CoreTemplates.BuildWelcomeBackPopUp("PopUpWelcomeBack", "Welcome back!", "Collect"));
+        // The coins are in the bank as the card shows (nothing hangs on a press), so its button only closes it.
+        Resources.Register(AwayEarnings.POPUP_PATH, CoreTemplates.BuildWelcomeBackPopUp("PopUpWelcomeBack", "Welcome back!", "Great!"));
 
         var displayMeshes = new List<Mesh>(models.Count);
         var silhouetteMeshes = new List<Mesh>(models.Count);
