@@ -116,6 +116,7 @@ public class AwayEarnings : Component
         if (coins > 0)
         {
             SimpleBank.Instance!.AddMoney(coins);
+            PlayStatistics.Current?.LeaveOutOfRate(coins);
         }
         // Stamped and saved at once, so the same time away is never paid twice.
         if (m_saver != null)

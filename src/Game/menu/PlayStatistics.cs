@@ -83,6 +83,12 @@ public class PlayStatistics : Component
         Store();
     }
 
+    /// <summary>
+    /// Coins that came in all at once for time the game was closed: earned in all, but no minute's
+    /// rate, so the best coins per minute stays a rate the player's printers reached.
+    /// </summary>
+    public void LeaveOutOfRate(long coins) => m_coinsAtSample += Math.Max(0, coins);
+
     /// <summary>Where the game stands now, as a sample of the current game minute.</summary>
     public Sample Now => new(m_minutes, SimpleBank.Instance?.Money ?? m_balance, m_coins);
 

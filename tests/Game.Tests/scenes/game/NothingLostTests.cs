@@ -165,6 +165,24 @@ public sealed class NothingLostTests : SavedGameTest
     }
 
     [Fact]
+    public void CoinsPaidForTimeAwayCountAsEarnedButAreNoMinutesRate()
+    {
+        Start();
+        StepSeconds(3f);
+        World.Quit();
+        m_clock.Advance(3600_000L);
+        Restart();
+        long credited = Find<AwayEarnings>().Credited;
+        PlayStatistics stats = PlayStatistics.Current!;
+        long earnedBefore = stats.CoinsEarned;
+        Assert.True(credited > 0 && earnedBefore >= credited);
+
+        stats.TakeSample();
+        Assert.True(stats.BestCoinsPerMinute < credited, stats.BestCoinsPerMinute + " of " + credited);
+        Assert.Equal(earnedBefore, stats.CoinsEarned);
+    }
+
+    [Fact]
     public void TimeInTheGalleryIsNotTimeAway()
     {
         Start();
