@@ -29,6 +29,7 @@ public class ModelCard : Component
     internal List<SceneObject> m_silhouettes = new();
 
     [NonSerialized] private SceneObject? m_copy;
+    [NonSerialized] private bool m_stale;
 
     /// <summary>The model the card shows, or -1.</summary>
     public int Shown { get; private set; } = -1;
@@ -36,6 +37,15 @@ public class ModelCard : Component
     public bool ShowsLocked { get; private set; }
 
     public void Show(int index)
+    {
+        Fill(index);
+        m_turner?.ResetView();
+    }
+
+    public void Close() => SceneObject.SetActive(false);
+
+    // Fills the card for the model; the picture keeps however the player turned it.
+    private void Fill(int index)
     {
         PrinterManager printers = m_printerManager ?? throw new InvalidOperationException("The model card has no printer manager");
         CatalogManager catalog = m_catalogManager ?? throw new InvalidOperationException("The model card has no catalog manager");
@@ -46,6 +56,7 @@ public class ModelCard : Component
         VoxelObject model = printers.objectPool[index].GetComponent<VoxelObject>()
             ?? throw new InvalidOperationException("The model " + index + " has no voxel object");
         bool unlocked = catalog.ReturnCurrentUpgradeCounter(index);
+        bool sameLook = Shown == index && ShowsLocked == !unlocked && m_copy != null;
         Shown = index;
         ShowsLocked = !unlocked;
         SceneObject.SetActive(true);
@@ -56,6 +67,10 @@ public class ModelCard : Component
         int printed = PlayStatistics.Current?.PrintsPerModel.GetValueOrDefault(model.printName) ?? 0;
         SetText(m_printed, Number(printed));
         SetText(m_hint, unlocked ? "Drag to turn it, scroll to zoom" : "Print it once to see it in colour");
+        if (sameLook)
+        {
+            return;
+        }
 
         DropCopy();
         SceneObject? display = unlocked ? catalog.ReturnCatalogObject(index) : index < m_silhouettes.Count ? m_silhouettes[index] : null;
@@ -69,16 +84,31 @@ public class ModelCard : Component
             m_copy.Transform.LocalScale = new Vector3(MODEL_SCALE);
             m_copy.SetActive(true);
         }
-        m_turner?.ResetView();
     }
 
-    public void Close() => SceneObject.SetActive(false);
+    protected override void Awake() => GameplayEvents.ModelPrinted += OnModelPrinted;
+
+    protected override void OnDestroy() => GameplayEvents.ModelPrinted -= OnModelPrinted;
+
+    // A print of the model shown, finished while the card is open, counts at once; a first one
+    // brings out its colours. Read after every listener had the event, the statistics included.
+    private void OnModelPrinted(int index) => m_stale |= index == Shown;
+
+    protected override void LateUpdate()
+    {
+        if (m_stale)
+        {
+            m_stale = false;
+            Fill(Shown);
+        }
+    }
 
     // The catalog closing takes the card with it: it is not there the next time the catalog opens.
     protected override void OnDisable()
     {
         DropCopy();
         Shown = -1;
+        m_stale = false;
         if (SceneObject.ActiveSelf)
         {
             SceneObject.SetActive(false);

@@ -127,6 +127,25 @@ public sealed class ModelCardTests : WorldTest
     }
 
     [Fact]
+    public void ACardLeftOpenCountsTheFirstPrintAndBringsOutTheColours()
+    {
+        Boot();
+        OpenCatalog();
+        Tap(Cell("car"));
+        ModelCard card = Card;
+        Assert.True(card.ShowsLocked);
+        Assert.Equal("0", card.m_printed!.Value);
+
+        // The car is printed under the open catalog.
+        StepUntil(() => !card.ShowsLocked, 90f);
+        Assert.Equal("Car", card.m_name!.Value);
+        Assert.Equal("1", card.m_printed.Value);
+        MeshRenderer shape = Assert.Single(card.m_turner!.m_pivot!.GetComponentsInChildren<MeshRenderer>(true));
+        Assert.NotEqual(GameLook.SILHOUETTE, shape.Color);
+        Assert.Equal(ModelCard.MODEL_LAYER, shape.SceneObject.Layer);
+    }
+
+    [Fact]
     public void ALockedModelShowsItsSilhouetteAndTheCardClosesBeforeTheCatalog()
     {
         Boot();
