@@ -47,7 +47,7 @@ public static class DemoPanels
     private static void BuildHeader(Transform parent, DemoHud hud, IReadOnlyList<Color> palette)
     {
         Image card = Card("Header", parent, top: true, HEADER_HEIGHT);
-        Label("Title", card.Transform, 56f, 34f, 700f, 96f, "Engine Demo", 72, CoreTemplates.TEXT, bold: true);
+        UiKit.Label("Title", card.Transform, 56f, 34f, 700f, 96f, "Engine Demo", 72, bold: true, color: CoreTemplates.TEXT);
         // A row of the cubes' colours: the scene's palette at a glance.
         for (int i = 0; i < palette.Count; i++)
         {
@@ -55,7 +55,7 @@ public static class DemoPanels
                 ImageShape.ROUNDED_RECTANGLE, palette[i]);
             swatch.CornerRadius = 8f;
         }
-        hud.m_stats = Label("Stats", card.Transform, 56f, 138f, 888f, 50f, "", 36, CoreTemplates.TEXT_SECONDARY);
+        hud.m_stats = UiKit.Label("Stats", card.Transform, 56f, 138f, 888f, 50f, "", 36, color: CoreTemplates.TEXT_SECONDARY);
     }
 
     private static void BuildControls(Transform parent, DemoHud hud)
@@ -72,8 +72,8 @@ public static class DemoPanels
         fill.FillClockwise = true;
         hud.m_gaugeFill = fill;
         Shape("Gauge Hole", c, 82f, 82f, 216f, 216f, ImageShape.CIRCLE, CoreTemplates.PANEL);
-        hud.m_gaugeValue = Label("Gauge Value", c, 82f, 124f, 216f, 84f, "100%", 64, CoreTemplates.TEXT, bold: true, TextAnchor.MIDDLE_CENTER);
-        Label("Gauge Caption", c, 82f, 204f, 216f, 44f, "still", 30, CoreTemplates.TEXT_SECONDARY, bold: false, TextAnchor.MIDDLE_CENTER);
+        hud.m_gaugeValue = UiKit.Label("Gauge Value", c, 82f, 124f, 216f, 84f, "100%", 64, TextAnchor.MIDDLE_CENTER, bold: true, color: CoreTemplates.TEXT);
+        UiKit.Label("Gauge Caption", c, 82f, 204f, 216f, 44f, "still", 30, TextAnchor.MIDDLE_CENTER, color: CoreTemplates.TEXT_SECONDARY);
 
         Image background = Shape("Action", c, 390f, 50f, 560f, 140f, ImageShape.ROUNDED_RECTANGLE, CoreTemplates.ACCENT);
         background.CornerRadius = 32f;
@@ -83,7 +83,7 @@ public static class DemoPanels
         action.Colors = s_accentColors;
         action.PressedScale = 0.95f;
         action.Navigation = NavigationMode.NONE;
-        Text label = Label("Label", background.Transform, 0f, 0f, 560f, 140f, "Drop", 44, Color.White, bold: true, TextAnchor.MIDDLE_CENTER);
+        Text label = UiKit.Label("Label", background.Transform, 0f, 0f, 560f, 140f, "Drop", 44, TextAnchor.MIDDLE_CENTER, bold: true, color: Color.White);
         RectTransform.Of(label.SceneObject).Stretch();
         hud.m_action = action;
         hud.m_actionBackground = background;
@@ -100,8 +100,8 @@ public static class DemoPanels
         Toggle toggle = row.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = row;
         toggle.Navigation = NavigationMode.NONE;
-        Label("Label", row.Transform, 32f, 14f, 320f, 46f, "Sunlight", 36, CoreTemplates.TEXT);
-        Label("Caption", row.Transform, 32f, 60f, 320f, 36f, "directional light", 30, CoreTemplates.TEXT_SECONDARY);
+        UiKit.Label("Label", row.Transform, 32f, 14f, 320f, 46f, "Sunlight", 36, color: CoreTemplates.TEXT);
+        UiKit.Label("Caption", row.Transform, 32f, 60f, 320f, 36f, "directional light", 30, color: CoreTemplates.TEXT_SECONDARY);
 
         float x = 560f - 32f - SWITCH_WIDTH;
         float y = (110f - SWITCH_HEIGHT) * 0.5f;
@@ -150,17 +150,4 @@ public static class DemoPanels
 
     private static Image Shape(string name, Transform parent, float x, float y, float width, float height, ImageShape shape, Color color) =>
         UiKit.Shape(name, parent, x, y, width, height, shape, color);
-
-    private static Text Label(string name, Transform parent, float x, float y, float width, float height, string value, int size, Color color,
-        bool bold = false, TextAnchor alignment = TextAnchor.MIDDLE_LEFT)
-    {
-        Text text = Node(name, parent, x, y, width, height).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.FontStyle = bold ? FontStyle.BOLD : FontStyle.NORMAL;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
-    }
 }

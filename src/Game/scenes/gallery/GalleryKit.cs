@@ -25,9 +25,9 @@ public static class GalleryKit
         return image;
     }
 
-    /// <summary>A label that wraps onto more lines when its text is wider than its box.</summary>
+    /// <summary>A label that wraps onto more lines when its text is wider than its box; the arguments are <see cref="UiKit.Label"/>'s.</summary>
     public static Text Label(string name, Transform parent, float x, float y, float width, float height, string value,
-        int size = GameLook.LABEL, bool bold = false, Color? color = null, TextAnchor alignment = TextAnchor.MIDDLE_LEFT)
+        int size = GameLook.LABEL, TextAnchor alignment = TextAnchor.MIDDLE_LEFT, bool bold = false, Color? color = null)
     {
         Text text = UiKit.Label(name, parent, x, y, width, height, value, size, alignment, bold, color);
         text.HorizontalOverflow = HorizontalWrapMode.WRAP;
