@@ -9,18 +9,6 @@ public static class Mathf
     public const float Deg2Rad = MathF.PI * 2f / 360f;
     public const float Rad2Deg = 1f / Deg2Rad;
 
-    /// <summary>Loops t into [0, length].</summary>
-    public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
-
-    /// <summary>Shortest signed difference from current to target in degrees, in (−180, 180].</summary>
-    public static float DeltaAngle(float current, float target)
-    {
-        float delta = Repeat(target - current, 360f);
-        if (delta > 180f)
-            delta -= 360f;
-        return delta;
-    }
-
     public static float Clamp(float value, float min, float max)
     {
         if (value < min)

@@ -80,20 +80,4 @@ public class MathfTests
         Assert.Equal(0.5f, Mathf.SmoothStep(0f, 1f, 0.5f));
         Assert.Equal(1f, Mathf.SmoothStep(0f, 1f, 7f));
     }
-
-    // Model turning wraps its yaw with these; a turn past a full circle must land back in range.
-    [Theory]
-    [InlineData(370f, 360f, 10f)]
-    [InlineData(-10f, 360f, 350f)]
-    [InlineData(720f, 360f, 0f)]
-    public void RepeatLoopsIntoTheLength(float t, float length, float expected) =>
-        Assert.Equal(expected, Mathf.Repeat(t, length), 3);
-
-    [Theory]
-    [InlineData(10f, 350f, -20f)]
-    [InlineData(350f, 10f, 20f)]
-    [InlineData(0f, 180f, 180f)]
-    [InlineData(0f, 181f, -179f)]
-    public void DeltaAngleIsTheShortestTurn(float current, float target, float expected) =>
-        Assert.Equal(expected, Mathf.DeltaAngle(current, target), 3);
 }
