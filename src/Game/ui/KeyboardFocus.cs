@@ -24,6 +24,8 @@ public class KeyboardFocus : Component
     private const float INNER_GAP = 2f;
     private const float INNER_WIDTH = 2f;
     private const float REFERENCE_PIXELS = 1080f;
+    // How long a panel just opened is searched for its first button.
+    private const float FIRST_BUTTON_WAIT = 1f;
 
     internal Image? m_outer;
     internal Image? m_inner;
@@ -33,6 +35,7 @@ public class KeyboardFocus : Component
     [NonSerialized] private Rect m_lastArea;
     [NonSerialized] private bool m_inUse;
     [NonSerialized] private UiLayer? m_lastTop;
+    [NonSerialized] private float m_topSince;
     [NonSerialized] private Dictionary<UiLayer, Button>? m_byLayer;
     [NonSerialized] private Button? m_bare;
 
@@ -251,6 +254,10 @@ public class KeyboardFocus : Component
         UiLayer? top = UiLayerStack.Top;
         bool topChanged = top != m_lastTop;
         m_lastTop = top;
+        if (topChanged)
+        {
+            m_topSince = Time.UnscaledTime;
+        }
         if (m_focused != null && IsCandidate(m_focused) && m_focusedLayer == top)
         {
             return;
@@ -270,8 +277,9 @@ public class KeyboardFocus : Component
             List<Button> buttons = Candidates();
             SetFocus(buttons.Count == 0 ? null : buttons.MinBy(c => Vector2.Distance(RectTransform.Of(c.SceneObject).WorldRect.Center, m_lastArea.Center)));
         }
-        else if (top != null)
+        else if (top != null && Time.UnscaledTime - m_topSince <= FIRST_BUTTON_WAIT)
         {
+            // A panel fading in shows its buttons after a few frames; the search stops after a while.
             List<Button> buttons = Candidates();
             SetFocus(buttons.Count > 0 ? buttons[0] : null);
         }
