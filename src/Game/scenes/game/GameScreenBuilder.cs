@@ -304,12 +304,12 @@ internal sealed class GameScreenBuilder
             Image icon = UiKit.Icon("Icon", b, 22f, 22f, 64f, icons[i], GameLook.ACCENT);
             UiKit.Label("Title", b, 98f, 22f, 210f, 64f, s_upgradeTitles[i], GameLook.SMALL - 2, TextAnchor.MIDDLE_LEFT, false, GameLook.TEXT_SECONDARY);
             Text level = UiKit.Label("Level", b, 24f, 100f, 290f, 60f, "", 40, TextAnchor.MIDDLE_LEFT, true);
-            UiKit.Icon("Coin", b, 24f, 176f, 52f, IconSprites.Coin, Color.White);
+            Image coin = UiKit.Icon("Coin", b, 24f, 176f, 52f, IconSprites.Coin, Color.White);
             Text cost = UiKit.Label("Cost", b, 88f, 166f, 220f, 72f, "", GameLook.BUTTON, TextAnchor.MIDDLE_LEFT, true);
             Image key = UiKit.Shape("Key", b, UPGRADE_WIDTH - 58f, 14f, 44f, 44f, ImageShape.ROUNDED_RECTANGLE, GameLook.BED);
             key.CornerRadius = 10f;
             UiKit.Label("Key Label", key.Transform, 0f, 0f, 44f, 44f, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26, TextAnchor.MIDDLE_CENTER, true, GameLook.TEXT_SECONDARY);
-            Image max = UiKit.Shape("Max", b, UPGRADE_WIDTH - 120f, 182f, 100f, 44f, ImageShape.ROUNDED_RECTANGLE, GameLook.SUCCESS);
+            Image max = UiKit.Shape("Max", b, 24f, 182f, 100f, 44f, ImageShape.ROUNDED_RECTANGLE, GameLook.SUCCESS);
             max.CornerRadius = 22f;
             UiKit.Label("Max Label", max.Transform, 0f, 0f, 100f, 44f, "MAX", 26, TextAnchor.MIDDLE_CENTER, true, Color.White);
             max.SceneObject.SetActive(false);
@@ -338,6 +338,7 @@ internal sealed class GameScreenBuilder
             look.m_hint = hint.SceneObject;
             look.m_hintText = hintText;
             look.m_maxBadge = max.SceneObject;
+            look.m_priceParts.AddRange(new[] { coin.SceneObject, cost.SceneObject });
             look.m_printerManager = m_printers;
         }
     }

@@ -3,7 +3,8 @@ using Engine;
 
 /// <summary>
 /// The look around an upgrade button: greys its labels while it cannot be bought, marks a
-/// capped upgrade, and while the pointer rests on it (or the focus ring) shows what the next level gives.
+/// capped upgrade (its MAX badge takes the place of a price there is nothing left to pay), and
+/// while the pointer rests on it (or the focus ring) shows what the next level gives.
 /// </summary>
 public class UpgradeButtonLook : Component
 {
@@ -14,6 +15,7 @@ public class UpgradeButtonLook : Component
     internal SceneObject? m_hint;
     internal Text? m_hintText;
     internal SceneObject? m_maxBadge;
+    internal List<SceneObject> m_priceParts = new();
     internal PrinterManager? m_printerManager;
 
     [NonSerialized] private int m_lookState = -1;
@@ -69,6 +71,10 @@ public class UpgradeButtonLook : Component
                 icon.Color = m_button.Interactable ? GameLook.ACCENT : GameLook.DISABLED_TEXT;
             }
             m_maxBadge?.SetActive(capped);
+            foreach (SceneObject part in m_priceParts)
+            {
+                part.SetActive(!capped);
+            }
         }
         bool hovered = m_button.IsHovered || UI.KeyboardFocus.Focused == m_button;
         if (m_hint != null && m_hint.ActiveSelf != hovered)

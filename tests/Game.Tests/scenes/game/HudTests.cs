@@ -140,6 +140,24 @@ public sealed class HudTests : WorldTest
         Assert.Equal(costText, button.m_cost!.Value);
     }
 
+    // A capped upgrade has nothing left to sell: its MAX badge stands where the price was.
+    [Theory]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 2, false)]
+    [InlineData(UpgradeManager.UpgradeType.SPEED, 3, true)]
+    [InlineData(UpgradeManager.UpgradeType.PRINTER, 3, true)]
+    public void ACappedUpgradeShowsMaxInPlaceOfItsPrice(UpgradeManager.UpgradeType type, int level, bool capped)
+    {
+        SetLevel(type, level);
+        Boot();
+        SimpleBank.Instance!.OverrideMoney(100000);
+        Step();
+        UpgradeButton button = UpgradeButtonFor(type);
+        UpgradeButtonLook look = button.GetComponent<UpgradeButtonLook>()!;
+        Assert.Equal(capped, look.m_maxBadge!.ActiveSelf);
+        Assert.Equal(!capped, button.m_cost!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!capped, button.Transform.Find("Coin")!.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TheDialReadsTheTimeABlockReallyTakes()
     {
