@@ -124,6 +124,10 @@ internal sealed class WindowHost : IFrameHost
                 var host = new WindowHost(options, renderer, memory);
                 long frameLimit = options.Frames ?? (options.BenchGame ? GameBench.DEFAULT_FRAMES : long.MaxValue);
                 var loop = new FrameLoop(frameLimit, options.Seconds ?? double.PositiveInfinity);
+                // The window has been up while fonts, sound and the first scene loaded: take in
+                // what came meanwhile, so the first frame knows the pointer is over the window and
+                // counts the clicks made before it.
+                Raylib.PollInputEvents();
                 loop.Run(host);
                 loop.Report(summary);
                 summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
