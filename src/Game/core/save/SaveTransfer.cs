@@ -11,7 +11,8 @@ namespace TXCore;
 /// progress. An export holds every stored value with its kind; a save bucket is written as the
 /// table it holds rather than as its packed text. An import is checked in full before anything
 /// changes; then the current store is moved aside (kept, with a time stamp) and the file's
-/// values become the new store. Reset moves the store aside the same way and starts empty.
+/// values become the new store. Reset moves the store aside the same way and starts over with
+/// only the player's settings.
 /// </summary>
 public static class SaveTransfer
 {
@@ -184,33 +185,28 @@ public static class SaveTransfer
         {
             return new Result(false, "Nothing was imported: the current save could not be moved aside (" + e.Message + ").");
         }
-        foreach (KeyValuePair<string, StoredValue> entry in values)
-        {
-            switch (entry.Value.Kind)
-            {
-                case StoredKind.INT:
-                    StoredSettings.SetInt(entry.Key, entry.Value.IntValue);
-                    break;
-                case StoredKind.FLOAT:
-                    StoredSettings.SetFloat(entry.Key, entry.Value.FloatValue);
-                    break;
-                default:
-                    StoredSettings.SetString(entry.Key, entry.Value.StringValue);
-                    break;
-            }
-        }
+        Put(values);
         StoredSettings.Save();
         return new Result(true, "Imported the save from \"" + source + "\"." + Kept(aside), aside);
     }
 
-    /// <summary>Restarts into <paramref name="sceneName"/> with an empty store; the current one is kept aside.</summary>
+    /// <summary>
+    /// Restarts into <paramref name="sceneName"/> with a fresh store that holds only the
+    /// player's settings; the current one is kept aside.
+    /// </summary>
     public static void ResetProgress(string sceneName)
     {
         World.RequestRestart(sceneName, () =>
         {
+            Dictionary<string, StoredValue> settings = StoredSettings.Snapshot()
+                .Where(entry => GameSettings.STORED_KEYS.Contains(entry.Key))
+                .ToDictionary(entry => entry.Key, entry => entry.Value, StringComparer.Ordinal);
             try
             {
-                StartupNotices.Add("Progress was reset." + Kept(MoveStoreAside("reset")));
+                string? aside = MoveStoreAside("reset");
+                Put(settings);
+                StoredSettings.Save();
+                StartupNotices.Add("Progress was reset." + Kept(aside));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -260,6 +256,25 @@ public static class SaveTransfer
         }
         StoredSettings.Use(SqliteSettingsStore.Open(folder));
         return target;
+    }
+
+    private static void Put(IReadOnlyDictionary<string, StoredValue> values)
+    {
+        foreach (KeyValuePair<string, StoredValue> entry in values)
+        {
+            switch (entry.Value.Kind)
+            {
+                case StoredKind.INT:
+                    StoredSettings.SetInt(entry.Key, entry.Value.IntValue);
+                    break;
+                case StoredKind.FLOAT:
+                    StoredSettings.SetFloat(entry.Key, entry.Value.FloatValue);
+                    break;
+                default:
+                    StoredSettings.SetString(entry.Key, entry.Value.StringValue);
+                    break;
+            }
+        }
     }
 
     private static string Kept(string? aside) => aside == null ? "" : " The previous save is kept as \"" + aside + "\".";

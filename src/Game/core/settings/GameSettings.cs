@@ -19,6 +19,13 @@ public static class GameSettings
     public const int UI_SCALE_MAX = 150;
     public const int UI_SCALE_STEP = 5;
 
+    /// <summary>Every stored key that holds a setting of this page (the audio and haptics switches keep theirs in their buckets).</summary>
+    public static readonly IReadOnlyList<string> STORED_KEYS = new[]
+    {
+        BucketAudio.BUCKET_KEY, BucketHaptic.BUCKET_KEY, AudioManager.MUSIC_VOLUME_KEY, AudioManager.SFX_VOLUME_KEY,
+        REDUCE_MOTION_KEY, UI_SCALE_KEY,
+    };
+
     static GameSettings()
     {
         World.RegisterStaticReset(() => Changed = null);

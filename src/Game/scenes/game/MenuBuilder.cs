@@ -116,9 +116,9 @@ internal static class MenuBuilder
         ResetConfirmation confirm = layer.AddComponent<ResetConfirmation>();
         layer.GetComponent<Button>()!.OnClick.AddListener(confirm, c => c.Cancel());
         Transform panel = Panel(layer, width, height, "Reset progress?");
-        Text body = UiKit.Label("Body", panel, PAD, 160f, width - 2f * PAD, 200f,
-            "Coins, models and upgrades start over. The current save is not deleted: it is kept aside with today's date.",
-            GameLook.SMALL, TextAnchor.UPPER_LEFT, false, GameLook.TEXT_SECONDARY);
+        Text body = UiKit.Label("Body", panel, PAD, 156f, width - 2f * PAD, 240f,
+            "Coins, models, upgrades and statistics start over; your settings stay. The current save is not deleted: it is kept aside with today's date.",
+            GameLook.LABEL - 2, TextAnchor.UPPER_LEFT, false, GameLook.TEXT_SECONDARY);
         body.HorizontalOverflow = HorizontalWrapMode.WRAP;
         float half = (width - 2f * PAD - 24f) / 2f;
         TextButton("Cancel", panel, PAD, height - 152f, half, 112f, "Cancel", false).OnClick.AddListener(confirm, c => c.Cancel());

@@ -144,6 +144,9 @@ public sealed class SaveTransferTests : SavedGameTest
     {
         Start();
         SimpleBank.Instance!.AddMoney(777);
+        GameSettings.UiScalePercent = 125;
+        GameSettings.MusicOn = false;
+        GameSettings.EffectsVolume = 0.4f;
         StepSeconds(1f);
         PauseMenu menu = Find<PauseMenu>();
         menu.Open();
@@ -166,7 +169,12 @@ public sealed class SaveTransferTests : SavedGameTest
         StepUntil(() => !World.RestartPending && SimpleBank.Instance != null, 5f);
         Step(2);
         Assert.Equal(0, Money);
+        Assert.Equal(0, PlayStatistics.Current!.BlocksPlaced);
         Assert.Contains(PopUpTexts(), t => t.StartsWith("Progress was reset.", StringComparison.Ordinal));
+        // The player's settings stay.
+        Assert.Equal(125, GameSettings.UiScalePercent);
+        Assert.False(GameSettings.MusicOn);
+        Assert.Equal(0.4f, GameSettings.EffectsVolume, 4);
 
         // Nothing deleted: the old save is beside the new one; put back, it is the game as it was.
         string kept = Assert.Single(KeptAside("reset"));
