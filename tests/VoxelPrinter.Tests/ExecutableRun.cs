@@ -35,7 +35,7 @@ internal static class ExecutableRun
     public static (int Code, string Output, string Error) UnderXvfbFrom(string folder, string screen, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(folder, "VoxelPrinter.dll") })
+        foreach (string a in new[] { "-a", "-n", FirstServerNumber(), "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(folder, "VoxelPrinter.dll") })
         {
             start.ArgumentList.Add(a);
         }
@@ -56,13 +56,18 @@ internal static class ExecutableRun
     public static (int Code, string Output, string Error) ScriptUnderXvfbFrom(string folder, TimeSpan timeout, string script, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "bash", "-c", CLOSE_WINDOW + script })
+        foreach (string a in new[] { "-a", "-n", FirstServerNumber(), "-s", "-screen 0 1280x1200x24", "bash", "-c", CLOSE_WINDOW + script })
         {
             start.ArgumentList.Add(a);
         }
         start.Environment["GAME"] = "dotnet " + Quote(Path.Combine(folder, "VoxelPrinter.dll")) + " " + string.Join(" ", args.Select(Quote));
         return Run(start, timeout, Array.Empty<string>());
     }
+
+    // Window tests run side by side; each xvfb-run looks for a free display from a number of its
+    // own, so two of them do not race for the same one.
+    private static string FirstServerNumber() =>
+        Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // Sends WM_DELETE_WINDOW to the window named by $1 through libX11.
     private const string CLOSE_WINDOW = """
