@@ -35,11 +35,19 @@ internal static class ExecutableRun
     public static (int Code, string Output, string Error) UnderXvfbFrom(string folder, string screen, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-n", FirstServerNumber(), "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(folder, "VoxelPrinter.dll") })
+        string authFile = AddXvfbOptions(start);
+        foreach (string a in new[] { "-s", "-screen 0 " + screen + "x24", "dotnet", Path.Combine(folder, "VoxelPrinter.dll") })
         {
             start.ArgumentList.Add(a);
         }
-        return Run(start, timeout, args);
+        try
+        {
+            return Run(start, timeout, args);
+        }
+        finally
+        {
+            DeleteAuthFile(authFile);
+        }
     }
 
     /// <summary>
@@ -56,18 +64,51 @@ internal static class ExecutableRun
     public static (int Code, string Output, string Error) ScriptUnderXvfbFrom(string folder, TimeSpan timeout, string script, params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run");
-        foreach (string a in new[] { "-a", "-n", FirstServerNumber(), "-s", "-screen 0 1280x1200x24", "bash", "-c", CLOSE_WINDOW + script })
+        string authFile = AddXvfbOptions(start);
+        foreach (string a in new[] { "-s", "-screen 0 1280x1200x24", "bash", "-c", CLOSE_WINDOW + script })
         {
             start.ArgumentList.Add(a);
         }
         start.Environment["GAME"] = "dotnet " + Quote(Path.Combine(folder, "VoxelPrinter.dll")) + " " + string.Join(" ", args.Select(Quote));
-        return Run(start, timeout, Array.Empty<string>());
+        try
+        {
+            return Run(start, timeout, Array.Empty<string>());
+        }
+        finally
+        {
+            DeleteAuthFile(authFile);
+        }
     }
 
-    // Window tests run side by side; each xvfb-run looks for a free display from a number of its
-    // own, so two of them do not race for the same one.
-    private static string FirstServerNumber() =>
-        Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Window tests run side by side. Each xvfb-run looks for a free display from a number of its
+    // own, so two of them do not race for the same one, and keeps its X authority in a file of
+    // ours: left to make its own temporary folder, xvfb-run sometimes fails to remove it on a busy
+    // machine and exits 5 although the game ran well.
+    private static string AddXvfbOptions(ProcessStartInfo start)
+    {
+        string authFile = Path.Combine(Path.GetTempPath(), "vp-xauth-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(authFile, Array.Empty<byte>());
+        string first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (string a in new[] { "-a", "-n", first, "-f", authFile })
+        {
+            start.ArgumentList.Add(a);
+        }
+        return authFile;
+    }
+
+    private static void DeleteAuthFile(string authFile)
+    {
+        foreach (string file in new[] { authFile, authFile + "-c", authFile + "-l" })
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 
     // Sends WM_DELETE_WINDOW to the window named by $1 through libX11.
     private const string CLOSE_WINDOW = """

@@ -42,12 +42,15 @@ public sealed class InputWindowTests : IDisposable
             sleep 0.5
             close_window "$w"
             wait $game
+            echo "exit $?"
             """;
         // The run ends when the script closes the window; the time limit only guards a hang.
         (int code, string output, string error) = ExecutableRun.ScriptUnderXvfb(TimeSpan.FromMinutes(3), script,
             "--seconds", "120", "--data-dir", Path.Combine(m_folder, "data"));
-        Assert.True(code == 0, "exit " + code + "\n" + error);
-        JsonElement summary = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last()).RootElement;
+        // The game's own exit code, whatever xvfb-run makes of its clean-up on a busy machine.
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length >= 2 && lines[^1] == "exit 0", "script exit " + code + "\n" + output + "\n" + error);
+        JsonElement summary = JsonDocument.Parse(lines[^2]).RootElement;
         Assert.Equal(13, summary.GetProperty("pointerPresses").GetInt64());
         Assert.Equal(13, summary.GetProperty("keyPresses").GetInt64());
     }
