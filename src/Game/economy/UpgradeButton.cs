@@ -79,7 +79,7 @@ public class UpgradeButton : Component
         {
             UpgradeManager.UpgradeType.SPEED => "Level: " + n,
             UpgradeManager.UpgradeType.OBJECT => n + " Object",
-            UpgradeManager.UpgradeType.PRINTER => n + (shownLevel == 1 ? " Printer" : " Printers"),
+            UpgradeManager.UpgradeType.PRINTER => n + " Printers",
             _ => null,
         };
     }

@@ -124,7 +124,7 @@ public sealed class HudTests : WorldTest
     [InlineData(UpgradeManager.UpgradeType.SPEED, 3, 1000, false, "Level: 4", "25")]
     [InlineData(UpgradeManager.UpgradeType.OBJECT, 0, 20, true, "1 Object", "20")]
     [InlineData(UpgradeManager.UpgradeType.OBJECT, 4, 59, false, "5 Object", "60")]
-    [InlineData(UpgradeManager.UpgradeType.PRINTER, 0, 100, true, "1 Printer", "50")]
+    [InlineData(UpgradeManager.UpgradeType.PRINTER, 0, 100, true, "1 Printers", "50")]
     [InlineData(UpgradeManager.UpgradeType.PRINTER, 1, 100, true, "2 Printers", "100")]
     [InlineData(UpgradeManager.UpgradeType.PRINTER, 3, 100000, false, "4 Printers", "200")]
     public void UpgradeButtonsAreUsableOnlyWhenAffordableAndBelowTheCap(UpgradeManager.UpgradeType type, int level, long money,
