@@ -77,8 +77,7 @@ public static class Application
     /// <summary>The data folder by this system's convention (see <see cref="DataPathFor"/>).</summary>
     public static string DefaultDataPath()
     {
-        OSPlatform system = OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
-        return DataPathFor(system, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        return DataPathFor(CurrentSystem(), Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
     }
 
     /// <summary>
@@ -93,7 +92,7 @@ public static class Application
         {
             return null;
         }
-        OSPlatform system = OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
+        OSPlatform system = CurrentSystem();
         string a = DataPathFor(system, Environment.GetEnvironmentVariable, Path.DirectorySeparatorChar + "a");
         string b = DataPathFor(system, Environment.GetEnvironmentVariable, Path.DirectorySeparatorChar + "b");
         if (a == b)
@@ -126,6 +125,9 @@ public static class Application
         string root = !string.IsNullOrEmpty(xdg) && xdg.StartsWith('/') ? xdg : Join('/', home, ".local", "share");
         return Join('/', root, DATA_FOLDER_NAME);
     }
+
+    private static OSPlatform CurrentSystem() =>
+        OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
 
     // The system's own separator, whichever system runs this (the choice is tested for all three).
     private static string Join(char separator, params string[] parts)
