@@ -60,8 +60,9 @@ public static class BalanceRun
             bool anyLeft = false;
             foreach (UpgradeButton button in buttons)
             {
-                anyLeft |= button.CanUpgrade();
-                if (button.CanUpgrade() && button.CanAfford() &&
+                bool canUpgrade = button.CanUpgrade();
+                anyLeft |= canUpgrade;
+                if (canUpgrade && button.CanAfford() &&
                     (cheapest == null || upgrades.GetCost(button.Type) < upgrades.GetCost(cheapest.Type)))
                 {
                     cheapest = button;
