@@ -241,7 +241,6 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawMeshes(camera, frustum);
         DrawInstances(camera, frustum);
-        Rlgl.DrawRenderBatchActive();
         SetBlending(true);
         DrawLines(camera);
 
