@@ -116,11 +116,11 @@ public class PrinterManager : Component
         return 0;
     }
 
-    /// <summary>True when the model had never been printed; records it in the catalog and announces it.</summary>
     /// <summary>True while the model has never been printed; unlike <see cref="CheckForNewObject"/> it changes nothing.</summary>
     public bool IsNewObject(int printID) =>
         !(m_catalogManager ?? throw new InvalidOperationException("The printer manager has no catalog manager")).ReturnCurrentUpgradeCounter(printID);
 
+    /// <summary>True when the model had never been printed; records it in the catalog and announces it.</summary>
     public bool CheckForNewObject(int newPrintID)
     {
         CatalogManager catalog = m_catalogManager
