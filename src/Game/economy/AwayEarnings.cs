@@ -17,15 +17,6 @@ public class AwayEarnings : Component
     public const double CARD_FROM_SECONDS = 60;
     public const string POPUP_PATH = "Prefabs/PopUps/PopUpWelcomeBack";
 
-    // Only a start of the process follows time away; the game scene coming back from the gallery
-    // follows time the player spent in this very run.
-    private static bool s_paidThisRun;
-
-    static AwayEarnings()
-    {
-        World.RegisterRunReset(() => s_paidThisRun = false);
-    }
-
     internal PrinterManager? m_printerManager;
     internal ProgressSaver? m_saver;
 
@@ -108,8 +99,9 @@ public class AwayEarnings : Component
     // After the printer manager's start, which builds the queue and switches the printers on.
     protected override void Start()
     {
-        double seconds = s_paidThisRun ? 0 : PaidSeconds(LastSeen(), TimeUtils.GetEpochTimeMills());
-        s_paidThisRun = true;
+        // Only a start of the process follows time away; the game scene coming back from the
+        // gallery follows time the player spent in this very run.
+        double seconds = ProcessRun.FirstScene ? PaidSeconds(LastSeen(), TimeUtils.GetEpochTimeMills()) : 0;
         long coins = (long)Math.Floor(CurrentRate() * seconds);
         AwaySeconds = seconds;
         Credited = coins;

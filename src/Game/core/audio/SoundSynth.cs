@@ -102,11 +102,7 @@ public static class SoundSynth
     public static AudioClip Upgrade()
     {
         var track = Track.OneShot();
-        int[] notes = { 72, 76, 79, 84 }; // C5 E5 G5 C6
-        for (int i = 0; i < notes.Length; i++)
-        {
-            track.Note(Instrument.PIANO, i * 0.05, 0.12, Midi(notes[i]), 0.6f);
-        }
+        track.Arpeggio(Instrument.PIANO, 0.05, 0.12, 0.6f, 72, 76, 79, 84); // C5 E5 G5 C6
         track.Note(Instrument.BELL, 0.2, 0.35, Midi(91), 0.6f); // G6
         return track.ToClip("Upgrade", SFX_PEAK);
     }
@@ -114,11 +110,7 @@ public static class SoundSynth
     public static AudioClip Boost()
     {
         var track = Track.OneShot();
-        int[] notes = { 67, 74, 79 }; // G4 D5 G5
-        for (int i = 0; i < notes.Length; i++)
-        {
-            track.Note(Instrument.BLIP, i * 0.035, 0.05, Midi(notes[i]), 0.8f);
-        }
+        track.Arpeggio(Instrument.BLIP, 0.035, 0.05, 0.8f, 67, 74, 79); // G4 D5 G5
         return track.ToClip("Boost", SFX_PEAK);
     }
 
@@ -195,11 +187,7 @@ public static class SoundSynth
     public static AudioClip NewRecord()
     {
         var track = Track.OneShot();
-        int[] arpeggio = { 72, 76, 79, 84 }; // C5 E5 G5 C6
-        for (int i = 0; i < arpeggio.Length; i++)
-        {
-            track.Note(Instrument.BELL, i * 0.09, 0.15, Midi(arpeggio[i]), 0.7f);
-        }
+        track.Arpeggio(Instrument.BELL, 0.09, 0.15, 0.7f, 72, 76, 79, 84); // C5 E5 G5 C6
         foreach (int note in new[] { 84, 88, 91 }) // C6 E6 G6
         {
             track.Note(Instrument.BELL, 0.4, 0.8, Midi(note), 0.55f);
@@ -330,6 +318,15 @@ public static class SoundSynth
         public static Track OneShot() => new(Array.Empty<float>(), false);
 
         public static Track Loop(double seconds) => new(new float[(int)Math.Round(seconds * SAMPLE_RATE)], true);
+
+        // Notes of one instrument, one every step seconds from the start.
+        public void Arpeggio(Instrument instrument, double step, double duration, float amplitude, params int[] notes)
+        {
+            for (int i = 0; i < notes.Length; i++)
+            {
+                Note(instrument, i * step, duration, Midi(notes[i]), amplitude);
+            }
+        }
 
         public void Note(Instrument instrument, double start, double duration, double frequency, float amplitude)
         {

@@ -6,19 +6,23 @@ namespace TXCore;
 public static class ProcessRun
 {
     private static bool s_started;
+    private static bool s_firstScene;
 
     static ProcessRun()
     {
-        Engine.World.RegisterRunReset(() => s_started = false);
+        Engine.World.RegisterRunReset(() => (s_started, s_firstScene) = (false, false));
     }
 
     public static bool Started => s_started;
 
+    /// <summary>Whether the scene running now is the first of the run (what <see cref="BeginScene"/> last said).</summary>
+    public static bool FirstScene => s_firstScene;
+
     // True for the first scene of the run, false for every later one.
     public static bool BeginScene()
     {
-        bool first = !s_started;
+        s_firstScene = !s_started;
         s_started = true;
-        return first;
+        return s_firstScene;
     }
 }
