@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace VoxelPrinter.Rendering;
@@ -10,6 +11,7 @@ namespace VoxelPrinter.Rendering;
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] m_matrices = new Matrix4x4[64];
+    private int? m_print;
 
     public Matrix4x4[] Matrices => m_matrices;
 
@@ -23,10 +25,14 @@ internal sealed class InstanceBatch
     /// <summary>The largest sum of an instance's axis lengths: times the mesh's reach, how far a vertex can stick out of the box.</summary>
     public float AxisReach { get; private set; }
 
+    /// <summary>A hash of this frame's matrices, made once however many cameras ask for it.</summary>
+    public int Print => m_print ??= Hash();
+
     public void Fill(CubeInstances set)
     {
         int count = set.Count;
         Count = count;
+        m_print = null;
         if (count == 0)
         {
             return;
@@ -60,5 +66,12 @@ internal sealed class InstanceBatch
         Centre = (min + max) * 0.5f;
         Extent = (max - min) * 0.5f;
         AxisReach = reach;
+    }
+
+    private int Hash()
+    {
+        var hash = new HashCode();
+        hash.AddBytes(MemoryMarshal.AsBytes(m_matrices.AsSpan(0, Count)));
+        return hash.ToHashCode();
     }
 }

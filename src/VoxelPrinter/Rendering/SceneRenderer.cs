@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using Camera = Engine.Camera;
@@ -158,7 +157,7 @@ internal sealed class SceneRenderer : IDisposable
             hash.Add(set.Mesh.Version);
             hash.Add(set.EffectiveColor);
             hash.Add(batch.Count);
-            hash.AddBytes(MemoryMarshal.AsBytes(batch.Matrices.AsSpan(0, batch.Count)));
+            hash.Add(batch.Print);
         }
         // Lines are few and seldom still: a camera that sees one draws every frame.
         IReadOnlyList<LineRenderer> lines = LineRenderer.AllEnabled;
@@ -242,7 +241,6 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawMeshes(camera, frustum);
         DrawInstances(camera, frustum);
-        Rlgl.DrawRenderBatchActive();
         SetBlending(true);
         DrawLines(camera);
 
