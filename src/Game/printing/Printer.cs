@@ -242,8 +242,7 @@ public class Printer : Component
         if (m_mainPrinter)
         {
             // The label shows what this model is about to pay: its first-time award on a first print.
-            int model = Manager.ReturnIndexFromObjectPool(finished.SceneObject);
-            GameplayEvents.SendAwardCoinEvent(Manager.IsNewObject(model) ? finished.firstTimePrintAward : finished.printAward);
+            GameplayEvents.SendAwardCoinEvent(Manager.UpcomingAward(finished));
         }
         yield return new WaitForSeconds(PAY_DELAY);
         int index = Manager.ReturnIndexFromObjectPool(finished.SceneObject);

@@ -116,11 +116,15 @@ public class PrinterManager : Component
         return 0;
     }
 
-    /// <summary>True when the model had never been printed; records it in the catalog and announces it.</summary>
     /// <summary>True while the model has never been printed; unlike <see cref="CheckForNewObject"/> it changes nothing.</summary>
     public bool IsNewObject(int printID) =>
         !(m_catalogManager ?? throw new InvalidOperationException("The printer manager has no catalog manager")).ReturnCurrentUpgradeCounter(printID);
 
+    /// <summary>What a finished print of the model is about to pay: its first-time award while it has never been printed.</summary>
+    public int UpcomingAward(VoxelObject finished) =>
+        IsNewObject(ReturnIndexFromObjectPool(finished.SceneObject)) ? finished.firstTimePrintAward : finished.printAward;
+
+    /// <summary>True when the model had never been printed; records it in the catalog and announces it.</summary>
     public bool CheckForNewObject(int newPrintID)
     {
         CatalogManager catalog = m_catalogManager

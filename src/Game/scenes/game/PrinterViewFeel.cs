@@ -100,9 +100,8 @@ public class PrinterViewFeel : Component
         if (m_award != null)
         {
             // What the printer is about to pay: a first print pays the first-time award.
-            PrinterManager? manager = m_printer.m_printManager;
-            bool first = manager != null && manager.IsNewObject(manager.ReturnIndexFromObjectPool(model.SceneObject));
-            m_award.Value = "+" + (first ? model.firstTimePrintAward : model.printAward).ToString("N0", CultureInfo.CurrentCulture);
+            int award = m_printer.m_printManager?.UpcomingAward(model) ?? model.printAward;
+            m_award.Value = "+" + award.ToString("N0", CultureInfo.CurrentCulture);
             m_award.SceneObject.SetActive(true);
             m_awardLeft = AWARD_SECONDS;
         }
