@@ -102,7 +102,7 @@ public static class GameScene
             printers.objectPool.Add(VoxelObjectFactory.CreateTemplate(model));
             Mesh mesh = ModelLooks.CreateDisplayMesh(model);
             displayMeshes.Add(mesh);
-            silhouetteMeshes.Add(ModelLooks.CreateDisplayMesh(model, new Color32(255, 255, 255, 255)));
+            silhouetteMeshes.Add(ModelLooks.CreateSilhouette(mesh));
             catalog.catalogObject.Add(ModelLooks.CreateDisplayTemplate("Display " + model.Id, mesh, Color.White));
         }
 
