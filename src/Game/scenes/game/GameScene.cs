@@ -57,6 +57,9 @@ public static class GameScene
     /// <param name="models">the balance file's models in its order, then the player's own</param>
     public static void Build(BalanceFile balance, IReadOnlyList<VoxelModelData> models)
     {
+        // The only bodies here are burst blocks that touch nothing: one thread steps them as
+        // fast as the workers would, repeats exactly, and leaves the workers asleep.
+        Physics.MultiThreaded = false;
         RenderSettings.AmbientLight = new Color(0.50f, 0.53f, 0.58f, 1f);
         RenderSettings.SkyTopColor = GameLook.SKY_TOP;
         RenderSettings.SkyBottomColor = GameLook.SKY_BOTTOM;
@@ -99,7 +102,7 @@ public static class GameScene
             printers.objectPool.Add(VoxelObjectFactory.CreateTemplate(model));
             Mesh mesh = ModelLooks.CreateDisplayMesh(model);
             displayMeshes.Add(mesh);
-            silhouetteMeshes.Add(ModelLooks.CreateDisplayMesh(model, new Color32(255, 255, 255, 255)));
+            silhouetteMeshes.Add(ModelLooks.CreateSilhouette(mesh));
             catalog.catalogObject.Add(ModelLooks.CreateDisplayTemplate("Display " + model.Id, mesh, Color.White));
         }
 
