@@ -4,9 +4,10 @@ using Engine;
 
 /// <summary>
 /// The game at its busiest, headless: four printers at the highest speed level printing the
-/// whole catalog. Reports game time per wall time and the bytes allocated per frame, overall
-/// and over the steady frames (no block placed, no print started or finished), and the worst
-/// frame's wall time (a burst). BENCH_NO_UI=1 runs without the HUD, BENCH_SAMPLE=1 lists the
+/// whole catalog. Reports game time per wall time, the bytes allocated per frame and the worst
+/// frame's wall time (a burst); then time and bytes by kind of frame: bursts (a model released
+/// its blocks), model frames (a print finishing, paid or started), placements (a block placed)
+/// and steady frames (none of these). BENCH_NO_UI=1 runs without the HUD, BENCH_SAMPLE=1 lists the
 /// types that allocate most.
 /// Run: dotnet run -c Release --project bench/VoxelPrinter.Bench -- fullspeed [seconds]
 /// </summary>
@@ -39,12 +40,12 @@ public static class FullSpeedRun
         {
             sampler.Recording = true;
         }
+        var kinds = new FrameKinds();
+        bool burst = false;
+        VoxelObject.Burst += _ => burst = true;
         var clock = Stopwatch.StartNew();
         long frames = (long)(seconds * 60.0);
         long allocated = 0;
-        long steadyAllocated = 0;
-        long steadyFrames = 0;
-        long worstSteady = 0;
         long worstTicks = 0;
         var lastModels = new VoxelObject?[printers.Length];
         var lastIndex = new int[printers.Length];
@@ -58,21 +59,25 @@ public static class FullSpeedRun
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             World.Step(FRAME);
-            worstTicks = Math.Max(worstTicks, Stopwatch.GetTimestamp() - started);
+            long ticks = Stopwatch.GetTimestamp() - started;
+            worstTicks = Math.Max(worstTicks, ticks);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += bytes;
-            bool steady = true;
+            FrameKind kind = FrameKind.STEADY;
             for (int p = 0; p < printers.Length; p++)
             {
                 VoxelObject? model = printers[p].VoxelObject;
-                steady &= model == lastModels[p] && model != null && model.Index == lastIndex[p] && !model.HasPrintFinished();
+                if (model != lastModels[p] || model == null || model.HasPrintFinished())
+                {
+                    kind = FrameKind.MODEL;
+                }
+                else if (model.Index != lastIndex[p] && kind == FrameKind.STEADY)
+                {
+                    kind = FrameKind.PLACEMENT;
+                }
             }
-            if (steady)
-            {
-                steadyFrames++;
-                steadyAllocated += bytes;
-                worstSteady = Math.Max(worstSteady, bytes);
-            }
+            kinds.Add(burst ? FrameKind.BURST : kind, ticks, bytes);
+            burst = false;
         }
         double wall = clock.Elapsed.TotalSeconds;
         if (sampler != null)
@@ -87,8 +92,7 @@ public static class FullSpeedRun
             "{0} printers, {1:0} s of game time in {2:0.00} s: {3:0}x real time, {4:0.0} µs per frame",
             printers.Count(p => p.IsActiveAndEnabled), seconds, wall, seconds / wall, wall / frames * 1e6));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "worst frame: {0:0.0} ms", worstTicks * 1000.0 / Stopwatch.Frequency));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "allocated: {0:0} bytes per frame overall; {1:0.0} bytes per steady frame ({2} steady frames, worst {3} bytes)",
-            (double)allocated / frames, steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames, steadyFrames, worstSteady));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "allocated: {0:0} bytes per frame overall", (double)allocated / frames));
+        kinds.Print();
     }
 }

@@ -14,6 +14,16 @@ internal static partial class PhysicsSystem
         {
             return;
         }
+        if (s_bodies.Count == 0)
+        {
+            // An empty world has nothing to step (between two bursts the game has no body at
+            // all), but trigger pairs of removed colliders still report their exits.
+            if (s_pairs.Count > 0)
+            {
+                DetectTriggers();
+            }
+            return;
+        }
         for (int i = 0; i < s_bodies.Count; i++)
         {
             PushToBody(s_bodies[i], fixedDeltaTime);

@@ -142,20 +142,29 @@ public sealed class SceneObject
         }
         component.Attach(this);
         m_components.Add(component);
-        m_componentVersion++;
+        ComponentsChanged();
         World.OnComponentAdded(component);
     }
 
     internal void AddComponentRaw(Component component)
     {
         m_components.Add(component);
-        m_componentVersion++;
+        ComponentsChanged();
     }
 
     internal void RemoveComponentInstance(Component component)
     {
         m_components.Remove(component);
+        ComponentsChanged();
+    }
+
+    private void ComponentsChanged()
+    {
         m_componentVersion++;
+        if (Transform.m_uiNode)
+        {
+            UISystem.MarkChanged();
+        }
     }
 
     public T? GetComponent<T>() where T : class

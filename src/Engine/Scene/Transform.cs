@@ -18,6 +18,8 @@ public sealed class Transform : Component
     [NonSerialized] private Quaternion m_worldRotation = Quaternion.Identity;
     [NonSerialized] private bool m_dirty = true;
     [NonSerialized] private int m_version;
+    // Visited by the UI layout walk: a change here (or in the children list) lays the UI out again.
+    [NonSerialized] internal bool m_uiNode;
 
     public Transform? Parent
     {
@@ -275,6 +277,10 @@ public sealed class Transform : Component
 
     internal void SetParentRaw(Transform? parent)
     {
+        if ((m_parent != null && m_parent.m_uiNode) || (parent != null && parent.m_uiNode))
+        {
+            UISystem.MarkChanged();
+        }
         m_parent?.m_children.Remove(this);
         m_parent = parent;
         parent?.m_children.Add(this);
@@ -283,11 +289,19 @@ public sealed class Transform : Component
 
     internal void InsertChildRaw(Transform child, int index)
     {
+        if (m_uiNode)
+        {
+            UISystem.MarkChanged();
+        }
         m_children.Insert(Math.Clamp(index, 0, m_children.Count), child);
     }
 
     internal void RemoveChildRaw(Transform child)
     {
+        if (m_uiNode)
+        {
+            UISystem.MarkChanged();
+        }
         m_children.Remove(child);
     }
 
@@ -341,6 +355,10 @@ public sealed class Transform : Component
     {
         if (m_parent != null)
         {
+            if (m_parent.m_uiNode)
+            {
+                UISystem.MarkChanged();
+            }
             List<Transform> siblings = m_parent.m_children;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
@@ -372,6 +390,10 @@ public sealed class Transform : Component
             return;
         }
         m_dirty = true;
+        if (m_uiNode)
+        {
+            UISystem.MarkChanged();
+        }
         for (int i = 0; i < m_children.Count; i++)
         {
             m_children[i].MarkDirty();

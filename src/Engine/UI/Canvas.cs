@@ -26,7 +26,7 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => m_sortOrder;
-        set => m_sortOrder = value;
+        set => UISystem.Set(ref m_sortOrder, value);
     }
 
     /// <summary>Screen pixels per canvas unit: the scaler's when it has an enabled one, else the set value.</summary>
@@ -41,7 +41,7 @@ public sealed class Canvas : Component
             }
             return m_scaleFactor;
         }
-        set => m_scaleFactor = value > 0f ? value : 1f;
+        set => UISystem.Set(ref m_scaleFactor, value > 0f ? value : 1f);
     }
 
     /// <summary>The screen in canvas units.</summary>
@@ -72,11 +72,13 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         s_enabled.Add(this);
+        UISystem.MarkChanged();
     }
 
     protected internal override void OnDisable()
     {
         s_enabled.Remove(this);
+        UISystem.MarkChanged();
     }
 
     internal static void ResetAll()

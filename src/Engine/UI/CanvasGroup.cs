@@ -14,7 +14,7 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => m_alpha;
-        set => m_alpha = Mathf.Clamp01(value);
+        set => UISystem.Set(ref m_alpha, Mathf.Clamp01(value));
     }
 
     public bool Interactable
@@ -26,6 +26,6 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts
     {
         get => m_blocksRaycasts;
-        set => m_blocksRaycasts = value;
+        set => UISystem.Set(ref m_blocksRaycasts, value);
     }
 }

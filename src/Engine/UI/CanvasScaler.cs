@@ -14,33 +14,33 @@ public sealed class CanvasScaler : Component
     public CanvasScaleMode ScaleMode
     {
         get => m_scaleMode;
-        set => m_scaleMode = value;
+        set => UISystem.Set(ref m_scaleMode, value);
     }
 
     public Vector2 ReferenceResolution
     {
         get => m_referenceResolution;
-        set => m_referenceResolution = value;
+        set => UISystem.Set(ref m_referenceResolution, value);
     }
 
     public ScreenMatchMode ScreenMatchMode
     {
         get => m_screenMatchMode;
-        set => m_screenMatchMode = value;
+        set => UISystem.Set(ref m_screenMatchMode, value);
     }
 
     /// <summary>0 fits the width, 1 the height; values between blend in log space.</summary>
     public float MatchWidthOrHeight
     {
         get => m_matchWidthOrHeight;
-        set => m_matchWidthOrHeight = Mathf.Clamp01(value);
+        set => UISystem.Set(ref m_matchWidthOrHeight, Mathf.Clamp01(value));
     }
 
     /// <summary>The scale of <see cref="CanvasScaleMode.CONSTANT_PIXEL_SIZE"/>.</summary>
     public float ScaleFactor
     {
         get => m_scaleFactor;
-        set => m_scaleFactor = value;
+        set => UISystem.Set(ref m_scaleFactor, value);
     }
 
     public float ComputeScaleFactor(int screenWidth, int screenHeight)

@@ -9,12 +9,12 @@ public sealed class ContentSizeFitter : Component
     public FitMode HorizontalFit
     {
         get => m_horizontalFit;
-        set => m_horizontalFit = value;
+        set => UISystem.Set(ref m_horizontalFit, value);
     }
 
     public FitMode VerticalFit
     {
         get => m_verticalFit;
-        set => m_verticalFit = value;
+        set => UISystem.Set(ref m_verticalFit, value);
     }
 }

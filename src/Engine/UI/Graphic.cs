@@ -23,7 +23,7 @@ public abstract class Graphic : Component
     public Color Color
     {
         get => m_color;
-        set => m_color = value;
+        set => UISystem.Set(ref m_color, value);
     }
 
     public bool RaycastTarget

@@ -13,25 +13,25 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Vector2 CellSize
     {
         get => m_cellSize;
-        set => m_cellSize = value;
+        set => UISystem.Set(ref m_cellSize, value);
     }
 
     public Vector2 Spacing
     {
         get => m_spacing;
-        set => m_spacing = value;
+        set => UISystem.Set(ref m_spacing, value);
     }
 
     public GridConstraint Constraint
     {
         get => m_constraint;
-        set => m_constraint = value;
+        set => UISystem.Set(ref m_constraint, value);
     }
 
     public int ConstraintCount
     {
         get => m_constraintCount;
-        set => m_constraintCount = Math.Max(1, value);
+        set => UISystem.Set(ref m_constraintCount, Math.Max(1, value));
     }
 
     internal override void Arrange(Rect rect, List<RectTransform> children)

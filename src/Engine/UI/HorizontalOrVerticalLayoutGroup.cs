@@ -16,19 +16,19 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public float Spacing
     {
         get => m_spacing;
-        set => m_spacing = value;
+        set => UISystem.Set(ref m_spacing, value);
     }
 
     public bool ChildControlWidth
     {
         get => m_childControlWidth;
-        set => m_childControlWidth = value;
+        set => UISystem.Set(ref m_childControlWidth, value);
     }
 
     public bool ChildControlHeight
     {
         get => m_childControlHeight;
-        set => m_childControlHeight = value;
+        set => UISystem.Set(ref m_childControlHeight, value);
     }
 
     /// <summary>0 for a row, 1 for a column.</summary>

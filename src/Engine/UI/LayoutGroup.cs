@@ -15,14 +15,18 @@ public abstract class LayoutGroup : Component
     public RectOffset Padding
     {
         get => m_padding;
-        set => m_padding = value ?? new RectOffset();
+        set
+        {
+            m_padding = value ?? new RectOffset();
+            UISystem.MarkChanged();
+        }
     }
 
     /// <summary>Where the block of children sits when it does not fill the rectangle.</summary>
     public TextAnchor ChildAlignment
     {
         get => m_childAlignment;
-        set => m_childAlignment = value;
+        set => UISystem.Set(ref m_childAlignment, value);
     }
 
     /// <summary>Places the children in <paramref name="rect"/>, this object's local rectangle.</summary>

@@ -67,6 +67,7 @@ public sealed class RectTransform : Component
         set
         {
             Vector2 offset = value - OffsetMin;
+            UISystem.MarkChanged();
             Sync();
             m_sizeDelta -= offset;
             m_anchoredPosition += offset * (Vector2.One - m_pivot);
@@ -81,6 +82,7 @@ public sealed class RectTransform : Component
         set
         {
             Vector2 offset = value - OffsetMax;
+            UISystem.MarkChanged();
             Sync();
             m_sizeDelta += offset;
             m_anchoredPosition += offset * m_pivot;
@@ -112,6 +114,7 @@ public sealed class RectTransform : Component
     /// <summary>Sets every placement value at once (a scene builder's usual call).</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
+        UISystem.MarkChanged();
         Sync();
         m_anchorMin = anchorMin;
         m_anchorMax = anchorMax;
@@ -220,7 +223,7 @@ public sealed class RectTransform : Component
     private void Change(ref Vector2 field, Vector2 value)
     {
         Sync();
-        field = value;
+        UISystem.Set(ref field, value);
         Sync();
     }
 

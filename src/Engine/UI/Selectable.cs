@@ -175,11 +175,11 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         m_pointerDown = false;
         m_flashTime = 0f;
         m_transitionStarted = false;
-        m_scale = 1f;
+        UISystem.Set(ref m_scale, 1f);
         Graphic? target = TargetGraphic;
         if (target != null)
         {
-            target.m_tint = m_transition == SelectableTransition.COLOR_TINT ? m_colors.ColorFor(SelectionState.NORMAL) : Color.White;
+            UISystem.Set(ref target.m_tint, m_transition == SelectableTransition.COLOR_TINT ? m_colors.ColorFor(SelectionState.NORMAL) : Color.White);
         }
     }
 
@@ -198,7 +198,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             m_transitionStarted = true;
             m_tint = m_tintFrom = m_tintTo = tint;
-            m_scale = m_scaleFrom = m_scaleTo = scale;
+            UISystem.Set(ref m_scale, scale);
+            m_scaleFrom = m_scaleTo = scale;
             m_fadeElapsed = m_colors.FadeDuration;
         }
         else
@@ -214,7 +215,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
             m_fadeElapsed += unscaledDeltaTime;
             float t = Mathf.Clamp01(m_fadeElapsed / m_colors.FadeDuration);
             m_tint = Color.Lerp(m_tintFrom, m_tintTo, t);
-            m_scale = Mathf.Lerp(m_scaleFrom, m_scaleTo, t);
+            UISystem.Set(ref m_scale, Mathf.Lerp(m_scaleFrom, m_scaleTo, t));
         }
         if (m_flashTime > 0f)
         {
@@ -223,7 +224,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         Graphic? target = TargetGraphic;
         if (target != null)
         {
-            target.m_tint = m_tint;
+            UISystem.Set(ref target.m_tint, m_tint);
         }
     }
 }

@@ -20,6 +20,7 @@ public class Text : Graphic
     [NonSerialized] private List<TextRun>? m_runs;
     [NonSerialized] private string? m_runsFor;
     [NonSerialized] private bool m_runsRich;
+    [NonSerialized] private bool m_runsPlain;
 
     public Text()
     {
@@ -83,7 +84,26 @@ public class Text : Graphic
         {
             if (m_runs == null || m_runsFor != m_value || m_runsRich != m_supportRichText)
             {
-                m_runs = m_supportRichText ? RichText.Parse(m_value) : m_value.Length > 0 ? new List<TextRun> { new(m_value) } : new List<TextRun>();
+                // Text with no tag in it is one run, refilled in place: a counter that changes
+                // every frame allocates nothing here.
+                bool plain = !m_supportRichText || !m_value.Contains('<');
+                if (!plain)
+                {
+                    m_runs = RichText.Parse(m_value);
+                }
+                else
+                {
+                    if (m_runs == null || !m_runsPlain)
+                    {
+                        m_runs = new List<TextRun>(1);
+                    }
+                    m_runs.Clear();
+                    if (m_value.Length > 0)
+                    {
+                        m_runs.Add(new TextRun(m_value));
+                    }
+                }
+                m_runsPlain = plain;
                 m_runsFor = m_value;
                 m_runsRich = m_supportRichText;
             }

@@ -32,6 +32,19 @@ public static class TextLayout
     /// </summary>
     public static List<TextPiece> Layout(IReadOnlyList<TextRun> runs, Text label, float scale, float boxWidth, float boxHeight, ITextMeasure measure)
     {
+        var placed = new List<TextPiece>();
+        Layout(runs, label, scale, boxWidth, boxHeight, measure, placed);
+        return placed;
+    }
+
+    /// <summary>As <see cref="Layout(IReadOnlyList{TextRun}, Text, float, float, float, ITextMeasure)"/>, into <paramref name="placed"/> (cleared first).</summary>
+    public static void Layout(IReadOnlyList<TextRun> runs, Text label, float scale, float boxWidth, float boxHeight, ITextMeasure measure, List<TextPiece> placed)
+    {
+        placed.Clear();
+        if (TryPlaceOneLine(runs, label, scale, boxWidth, boxHeight, measure, placed))
+        {
+            return;
+        }
         bool wrap = label.HorizontalOverflow == HorizontalWrapMode.WRAP;
         bool baseBold = label.FontStyle is FontStyle.BOLD or FontStyle.BOLD_AND_ITALIC;
         bool baseItalic = label.FontStyle is FontStyle.ITALIC or FontStyle.BOLD_AND_ITALIC;
@@ -117,25 +130,10 @@ public static class TextLayout
         {
             total += i == lines.Count - 1 ? lines[i].Height : lines[i].Height * spacing;
         }
-        int anchor = (int)label.Alignment;
-        int column = anchor % 3;
-        int row = anchor / 3;
-        float top = row switch
-        {
-            0 => 0f,
-            1 => (boxHeight - total) / 2f,
-            _ => boxHeight - total,
-        };
-
-        var placed = new List<TextPiece>();
+        float top = Top(label, boxHeight, total);
         foreach (Line line in lines)
         {
-            float left = column switch
-            {
-                0 => 0f,
-                1 => (boxWidth - line.Width) / 2f,
-                _ => boxWidth - line.Width,
-            };
+            float left = Left(label, boxWidth, line.Width);
             foreach (TextPiece piece in Merge(line.Pieces))
             {
                 // Bottom-align smaller sizes on the line, and centre the glyph box in its line height.
@@ -145,8 +143,55 @@ public static class TextLayout
             }
             top += line.Height * spacing;
         }
-        return placed;
     }
+
+    /// <summary>
+    /// The common label (a number, a name, a title): one run on one line that fits, placed
+    /// without the word-by-word walk, so a label whose number changes every frame allocates
+    /// nothing. Text the walk would change (line breaks, tabs, trailing spaces) or a wrapping
+    /// label near its edge, where the sum of the words' widths decides, takes the walk.
+    /// </summary>
+    private static bool TryPlaceOneLine(IReadOnlyList<TextRun> runs, Text label, float scale, float boxWidth, float boxHeight, ITextMeasure measure, List<TextPiece> placed)
+    {
+        const float EDGE = 0.01f;
+        if (runs.Count != 1)
+        {
+            return false;
+        }
+        TextRun run = runs[0];
+        string text = run.Text;
+        if (text.Length == 0 || text[^1] == ' ' || text.AsSpan().IndexOfAny('\n', '\r', '\t') >= 0)
+        {
+            return false;
+        }
+        bool bold = run.Bold || label.FontStyle is FontStyle.BOLD or FontStyle.BOLD_AND_ITALIC;
+        bool italic = run.Italic || label.FontStyle is FontStyle.ITALIC or FontStyle.BOLD_AND_ITALIC;
+        float size = run.Size is int s ? s * scale : label.FontSize * scale;
+        float width = measure.MeasureWidth(text, bold, italic, size);
+        if (label.HorizontalOverflow == HorizontalWrapMode.WRAP && width > boxWidth - EDGE)
+        {
+            return false;
+        }
+        float height = measure.LineHeight(size);
+        float top = Top(label, boxHeight, height);
+        placed.Add(new TextPiece(text, bold, italic, run.Color, size, Left(label, boxWidth, width), top + (height - size) / 2f, width));
+        return true;
+    }
+
+    // The alignment's row places the block of lines, its column each line.
+    private static float Top(Text label, float boxHeight, float total) => ((int)label.Alignment / 3) switch
+    {
+        0 => 0f,
+        1 => (boxHeight - total) / 2f,
+        _ => boxHeight - total,
+    };
+
+    private static float Left(Text label, float boxWidth, float lineWidth) => ((int)label.Alignment % 3) switch
+    {
+        0 => 0f,
+        1 => (boxWidth - lineWidth) / 2f,
+        _ => boxWidth - lineWidth,
+    };
 
     private static void Add(Line line, string text, bool bold, bool italic, Color? color, float size, ITextMeasure measure, bool isSpace, float width = -1f)
     {

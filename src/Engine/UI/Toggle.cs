@@ -59,7 +59,7 @@ public class Toggle : Selectable, IPointerClickHandler
     {
         if (m_graphic != null)
         {
-            m_graphic.m_stateAlpha = m_isOn ? 1f : 0f;
+            UISystem.Set(ref m_graphic.m_stateAlpha, m_isOn ? 1f : 0f);
         }
     }
 }

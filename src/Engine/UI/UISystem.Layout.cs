@@ -7,6 +7,13 @@ public static partial class UISystem
 {
     private static void Walk()
     {
+        if (!s_changed && Display.Width == s_walkedWidth && Display.Height == s_walkedHeight)
+        {
+            return;
+        }
+        s_changed = false;
+        s_walkedWidth = Display.Width;
+        s_walkedHeight = Display.Height;
         s_items.Clear();
         s_roots.Clear();
         foreach (Canvas canvas in Canvas.AllEnabled)
@@ -33,6 +40,7 @@ public static partial class UISystem
 
     private static void Walk(Transform t, WalkState state)
     {
+        t.m_uiNode = true;
         SceneObject obj = t.SceneObject;
         if (!obj.ActiveInHierarchy)
         {

@@ -36,6 +36,12 @@ public static partial class UISystem
     private static readonly List<RectTransform> s_children = new();
     private static readonly List<SceneObject> s_hovered = new();
     private static readonly List<SceneObject> s_chain = new();
+    // Set by every change the layout walk reads (transforms and activation of the objects it
+    // visits, their UI components and settings); the walk runs again only then or when the
+    // screen changes size. A walk that moves anything marks it again, so layouts settle.
+    private static bool s_changed = true;
+    private static int s_walkedWidth = -1;
+    private static int s_walkedHeight = -1;
     private static PointerEventData? s_press;
     private static Vector2 s_lastPointer;
     private static bool s_pointerOverUI;
@@ -66,7 +72,20 @@ public static partial class UISystem
         return null;
     }
 
-    /// <summary>Lays everything out again and returns the graphics to draw, in draw order (the host calls it each frame).</summary>
+    /// <summary>Something the layout reads changed: the next walk lays the UI out again.</summary>
+    internal static void MarkChanged() => s_changed = true;
+
+    /// <summary>Sets a value the layout reads; a different value marks the UI changed.</summary>
+    internal static void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            s_changed = true;
+        }
+    }
+
+    /// <summary>Lays everything out again when anything changed and returns the graphics to draw, in draw order (the host calls it each frame).</summary>
     public static IReadOnlyList<UIDrawItem> BuildDrawList()
     {
         Walk();
@@ -119,6 +138,9 @@ public static partial class UISystem
         s_press = null;
         s_lastPointer = Vector2.Zero;
         s_pointerOverUI = false;
+        s_changed = true;
+        s_walkedWidth = -1;
+        s_walkedHeight = -1;
         Canvas.ResetAll();
         Selectable.ResetAll();
         ScrollRect.ResetAll();

@@ -3,15 +3,15 @@ using Engine;
 
 /// <summary>
 /// Builds the template of a printable model: a root with a <see cref="VoxelObject"/> and its
-/// renderers, and one child per block with a <see cref="Cube"/>, a box collider and a
-/// rigidbody. The footprint is centred on the root and the bottom layer stands on it, so a copy
-/// placed at a printer stands on the printer's base.
+/// renderers, and one child per block with a <see cref="Cube"/> and a rigidbody. The footprint
+/// is centred on the root and the bottom layer stands on it, so a copy placed at a printer
+/// stands on the printer's base.
 /// </summary>
 public static class VoxelObjectFactory
 {
     public const float DEFAULT_BLOCK_SIZE = 1f;
 
-    /// <summary>Physics (and render) layer of the blocks: bursting blocks pass through each other and only land on the bed.</summary>
+    /// <summary>Physics (and render) layer of the blocks: bursting blocks pass through each other.</summary>
     public const int BLOCK_LAYER = 9;
     public const string BLOCK_LAYER_NAME = "Blocks";
 
@@ -77,8 +77,9 @@ public static class VoxelObjectFactory
             var block = new SceneObject("Cube", root.Transform) { Layer = BLOCK_LAYER };
             block.Transform.LocalPosition = origin + new Vector3(cell.X, cell.Y, cell.Z) * blockSize;
             block.Transform.LocalScale = scale;
-            // A unit box at the block's scale; the body's mass and gravity stay the runtime's defaults.
-            block.AddComponent<BoxCollider>();
+            // No collider: bursting blocks pass through each other and there is nothing else to
+            // hit, and a body without shapes costs the broad phase nothing (a burst of 1,400
+            // touching boxes spent most of its step there). Mass and gravity stay the defaults.
             block.AddComponent<Rigidbody>();
             Cube cube = block.AddComponent<Cube>();
             cube.m_cell = cell;

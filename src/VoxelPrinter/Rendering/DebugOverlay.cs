@@ -10,6 +10,9 @@ internal sealed class DebugOverlay
 
     private double m_accumulated;
     private int m_frames;
+    private double m_ms;
+    private double m_fps;
+    private bool m_changed;
     private string m_text = "";
 
     public bool Visible { get; set; }
@@ -21,9 +24,9 @@ internal sealed class DebugOverlay
         m_frames++;
         if (m_accumulated >= WINDOW_SECONDS)
         {
-            double ms = m_accumulated * 1000.0 / m_frames;
-            double fps = m_frames / m_accumulated;
-            m_text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps:0} FPS");
+            m_ms = m_accumulated * 1000.0 / m_frames;
+            m_fps = m_frames / m_accumulated;
+            m_changed = true;
             m_accumulated = 0;
             m_frames = 0;
         }
@@ -31,7 +34,17 @@ internal sealed class DebugOverlay
 
     public void Draw()
     {
-        if (!Visible || m_text.Length == 0)
+        if (!Visible)
+        {
+            return;
+        }
+        // The text is made only while it is shown: a hidden overlay allocates nothing.
+        if (m_changed)
+        {
+            m_text = string.Create(CultureInfo.InvariantCulture, $"{m_ms:0.0} ms  {m_fps:0} FPS");
+            m_changed = false;
+        }
+        if (m_text.Length == 0)
         {
             return;
         }

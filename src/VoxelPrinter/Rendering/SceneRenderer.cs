@@ -225,8 +225,11 @@ internal sealed class SceneRenderer : IDisposable
     private void CollectCameras()
     {
         m_cameras.Clear();
-        foreach (Camera camera in Camera.AllCameras)
+        // By index: foreach over the interface would box its enumerator every frame.
+        IReadOnlyList<Camera> all = Camera.AllCameras;
+        for (int i = 0; i < all.Count; i++)
         {
+            Camera camera = all[i];
             // Insertion keeps equal depths in the order they were met.
             int at = m_cameras.Count;
             while (at > 0 && m_cameras[at - 1].Depth > camera.Depth)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -43,7 +45,8 @@ internal static class UiFonts
         public Dictionary<int, int> Glyphs = new();
     }
 
-    private static readonly byte[]?[] s_data = new byte[FACE_COUNT][];
+    // The font files found; each is read again for every size it is rasterised at, so none stays in memory.
+    private static readonly string?[] s_paths = new string?[FACE_COUNT];
     private static readonly Dictionary<(int Face, int Size), Entry> s_cache = new();
     private static readonly int[] s_baseCodepoints = BaseCodepoints();
     private static readonly SortedSet<int> s_extra = new();
@@ -73,7 +76,7 @@ internal static class UiFonts
             string path = Path.Combine(fontDirectory, s_files[face]);
             if (File.Exists(path))
             {
-                s_data[face] = File.ReadAllBytes(path);
+                s_paths[face] = path;
             }
             else
             {
@@ -116,7 +119,7 @@ internal static class UiFonts
             lacking.Clear();
         }
         s_mainCoverage = null;
-        Array.Clear(s_data);
+        Array.Clear(s_paths);
         s_loaded = false;
     }
 
@@ -151,7 +154,7 @@ internal static class UiFonts
     }
 
     /// <summary>True when the face's font file was loaded.</summary>
-    public static bool HasFace(int face) => s_loaded && s_data[face] != null;
+    public static bool HasFace(int face) => s_loaded && s_paths[face] != null;
 
     public static int Face(bool bold, bool italic) => bold ? (italic ? BOLD_ITALIC : BOLD) : (italic ? ITALIC : REGULAR);
 
@@ -248,9 +251,9 @@ internal static class UiFonts
         {
             return null;
         }
-        if (s_data[face] == null)
+        if (s_paths[face] == null)
         {
-            if (face == REGULAR || s_data[REGULAR] == null)
+            if (face == REGULAR || s_paths[REGULAR] == null)
             {
                 return null;
             }
@@ -289,7 +292,18 @@ internal static class UiFonts
         {
             Raylib.UnloadFont(entry.Font);
         }
-        entry = LoadEntry(face, pixels);
+        try
+        {
+            entry = LoadEntry(face, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Text in this face falls back as if the file had never been there.
+            Engine.Log.Warning("UI font unreadable: " + s_paths[face] + " (" + e.Message + ")");
+            s_paths[face] = null;
+            s_cache.Remove((face, pixels));
+            return null;
+        }
         s_cache[(face, pixels)] = entry;
         return entry;
     }
@@ -310,8 +324,7 @@ internal static class UiFonts
     private static unsafe Entry LoadEntry(int face, int pixels)
     {
         int[] codepoints = face >= SYMBOLS ? FallbackCodepoints(face) : s_baseCodepoints;
-        string extension = Path.GetExtension(s_files[face]);
-        Font font = Raylib.LoadFontFromMemory(extension, s_data[face]!, pixels, codepoints, codepoints.Length);
+        Font font = LoadFont(s_paths[face]!, pixels, codepoints);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var entry = new Entry { Font = font, Size = pixels, Version = s_extraVersion, LastUsed = s_frame };
         Generation++;
@@ -336,6 +349,51 @@ internal static class UiFonts
             s_mainCoverage = entry.Glyphs.Keys.ToHashSet();
         }
         return entry;
+    }
+
+    /// <summary>
+    /// Rasterises the file at one size. The file is read into native memory for the call only
+    /// (the fallback for Han and kana alone is 4 MB), and the glyphs' own copies of their
+    /// pixels are dropped at once: text is drawn from the atlas texture and its rectangles.
+    /// </summary>
+    private static unsafe Font LoadFont(string path, int pixels, int[] codepoints)
+    {
+        Font font;
+        using (SafeFileHandle file = File.OpenHandle(path))
+        {
+            int length = checked((int)RandomAccess.GetLength(file));
+            byte* data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, length));
+            try
+            {
+                var buffer = new Span<byte>(data, length);
+                int read = 0;
+                while (read < length)
+                {
+                    int got = RandomAccess.Read(file, buffer[read..], read);
+                    if (got <= 0)
+                    {
+                        throw new EndOfStreamException("the font file '" + path + "' ended early");
+                    }
+                    read += got;
+                }
+                byte[] extension = Encoding.ASCII.GetBytes(Path.GetExtension(path) + "\0");
+                fixed (byte* type = extension)
+                fixed (int* points = codepoints)
+                {
+                    font = Raylib.LoadFontFromMemory((sbyte*)type, data, length, pixels, points, codepoints.Length);
+                }
+            }
+            finally
+            {
+                NativeMemory.Free(data);
+            }
+        }
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+        return font;
     }
 
     /// <summary>

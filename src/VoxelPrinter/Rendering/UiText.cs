@@ -114,7 +114,7 @@ internal static class UiText
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         foreach (Engine.TextPiece piece in pieces)
         {
-            if (piece.Text.Trim().Length == 0)
+            if (piece.Text.AsSpan().Trim().IsEmpty)
             {
                 continue;
             }
@@ -134,7 +134,7 @@ internal static class UiText
         if (!ReferenceEquals(cached.Runs, runs) || cached.Text != label.Value || cached.Scale != scale
             || MathF.Abs(cached.Width - box.Width) > 0.5f || MathF.Abs(cached.Height - box.Height) > 0.5f || cached.Settings != settings || cached.Fonts != UiFonts.Generation)
         {
-            cached.Pieces = Engine.TextLayout.Layout(runs, label, scale, box.Width, box.Height, s_measure);
+            Engine.TextLayout.Layout(runs, label, scale, box.Width, box.Height, s_measure, cached.Pieces);
             cached.Runs = runs;
             cached.Text = label.Value;
             cached.Scale = scale;

@@ -31,6 +31,34 @@ public class PhysicsBehaviourTests : WorldTest
     }
 
     [Fact]
+    public void BodyWithoutColliderFallsAndTakesImpulsesAlsoAfterTheWorldWasEmpty()
+    {
+        static Rigidbody Bare(string name)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.Position = new Vector3(0f, 10f, 0f);
+            return obj.AddComponent<Rigidbody>();
+        }
+
+        Rigidbody first = Bare("First");
+        first.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VELOCITY_CHANGE);
+        StepSeconds(0.5f);
+        Vector3 fell = first.Transform.Position;
+        Assert.InRange(fell.Y, 8.5f, 9f);
+        Assert.InRange(fell.X, 1.4f, 1.6f);
+
+        // Steps without a single body in the world, then a new one falls exactly as the first did.
+        World.Destroy(first.SceneObject);
+        StepSeconds(1f);
+        Assert.Equal(0, PhysicsSystem.BodyCount);
+        Rigidbody second = Bare("Second");
+        second.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VELOCITY_CHANGE);
+        StepSeconds(0.5f);
+
+        Assert.Equal(fell, second.Transform.Position);
+    }
+
+    [Fact]
     public void IgnoredLayersPassThroughEachOtherButStillLandOnTheFloor()
     {
         PhysicsScene.Floor();

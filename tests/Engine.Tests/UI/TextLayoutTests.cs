@@ -51,4 +51,43 @@ public class TextLayoutTests
         Assert.Equal(new[] { 10f, 20f }, pieces.Select(p => p.Size));
         Assert.Equal(5f, pieces[1].X, 3);
     }
+
+    // A one-line label is placed without the word-by-word walk; splitting the same text into
+    // two runs of one style forces the walk, which must give the same pieces.
+    [Theory]
+    [InlineData("12,345", TextAnchor.MIDDLE_CENTER, HorizontalWrapMode.OVERFLOW)]
+    [InlineData("Print speed", TextAnchor.MIDDLE_RIGHT, HorizontalWrapMode.OVERFLOW)]
+    [InlineData("  two lead", TextAnchor.UPPER_LEFT, HorizontalWrapMode.WRAP)]
+    [InlineData("tap fast  ·  Space", TextAnchor.LOWER_CENTER, HorizontalWrapMode.OVERFLOW)]
+    [InlineData("hello worl", TextAnchor.MIDDLE_CENTER, HorizontalWrapMode.WRAP)] // exactly the box's width
+    [InlineData("hello big world", TextAnchor.MIDDLE_LEFT, HorizontalWrapMode.WRAP)]
+    [InlineData("trailing  ", TextAnchor.MIDDLE_CENTER, HorizontalWrapMode.OVERFLOW)]
+    [InlineData("far too wide for the box", TextAnchor.UPPER_RIGHT, HorizontalWrapMode.OVERFLOW)]
+    public void OneLineLabelsMatchTheWordWalk(string text, TextAnchor alignment, HorizontalWrapMode horizontal)
+    {
+        var label = new Text { Value = text, FontSize = 20, Alignment = alignment, HorizontalOverflow = horizontal, VerticalOverflow = VerticalWrapMode.OVERFLOW };
+        int half = text.Length / 2;
+        List<TextPiece> whole = TextLayout.Layout(new[] { new TextRun(text) }, label, 1f, 100f, 60f, new FixedWidth());
+        List<TextPiece> walked = TextLayout.Layout(new[] { new TextRun(text[..half]), new TextRun(text[half..]) }, label, 1f, 100f, 60f, new FixedWidth());
+        Assert.Equal(walked, whole);
+    }
+
+    [Fact]
+    public void ChangingPlainTextLaysOutWithoutAllocating()
+    {
+        var label = new Text { Value = "0", FontSize = 20, Alignment = TextAnchor.MIDDLE_CENTER };
+        var measure = new FixedWidth();
+        var pieces = new List<TextPiece>();
+        string[] values = Enumerable.Range(1, 50).Select(i => (i * 1234).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        TextLayout.Layout(label.Runs, label, 1f, 100f, 60f, measure, pieces);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (string value in values)
+        {
+            label.Value = value;
+            TextLayout.Layout(label.Runs, label, 1f, 100f, 60f, measure, pieces);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(values[^1], pieces.Single().Text);
+    }
 }
