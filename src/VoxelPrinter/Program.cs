@@ -75,6 +75,11 @@ public static class Program
         // The first contacts compile once; better at start-up than in the middle of the first
         // burst, and alongside the window opening. The scene waits for it.
         s_physicsWarmUp = Task.Run(Physics.WarmUp);
+        if (scene == GameScene.NAME)
+        {
+            // Read while the window opens; the scene build takes it.
+            GameScene.Preload();
+        }
         TXAudio.SoundSynth.Prewarm();
         RunSummary summary;
         bool ok;

@@ -86,6 +86,7 @@ internal sealed class WindowHost : IFrameHost
             height = Math.Max(height, MIN_HEIGHT);
         }
         RasteriserThreads.Choose();
+        Task<(byte[]? Pixels, string? Problem)> icon = WindowIcon.PaintForWindow(contentDirectory);
         Raylib.InitWindow(width, height, TITLE);
         // From now on, so that a click before the first frame is not lost either.
         X11RawButtons.Open();
@@ -97,7 +98,7 @@ internal sealed class WindowHost : IFrameHost
         FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
-        WindowIcon.Set(contentDirectory);
+        WindowIcon.Set(icon);
         stored?.Apply();
         WindowMemory memory = stored ?? new WindowMemory();
         memory.Track();

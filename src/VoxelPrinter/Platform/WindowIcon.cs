@@ -9,10 +9,18 @@ internal static class WindowIcon
     public const string MODEL_FILE = "robot.txt";
     public const int WINDOW_SIZE = 64;
 
+    /// <summary>Starts painting the window's icon on a worker thread (it needs no window); <see cref="Set"/> takes it.</summary>
+    public static Task<(byte[]? Pixels, string? Problem)> PaintForWindow(string contentDirectory) =>
+        Task.Run(() => (TryPaint(contentDirectory, WINDOW_SIZE, out string? problem), problem));
+
     /// <summary>Gives the open window its icon; a missing or broken model leaves the system's default.</summary>
-    public static void Set(string contentDirectory)
+    public static void Set(Task<(byte[]? Pixels, string? Problem)> painting)
     {
-        byte[]? pixels = Paint(contentDirectory, WINDOW_SIZE);
+        (byte[]? pixels, string? problem) = painting.GetAwaiter().GetResult();
+        if (problem != null)
+        {
+            Log.Warning(problem);
+        }
         if (pixels != null)
         {
             // The window system copies the pixels; the buffer is needed only for the call.
@@ -43,14 +51,26 @@ internal static class WindowIcon
 
     private static byte[]? Paint(string contentDirectory, int size)
     {
+        byte[]? pixels = TryPaint(contentDirectory, size, out string? problem);
+        if (problem != null)
+        {
+            Log.Warning(problem);
+        }
+        return pixels;
+    }
+
+    // Logs nothing, so that it can run off the main thread.
+    private static byte[]? TryPaint(string contentDirectory, int size, out string? problem)
+    {
         string path = Path.Combine(contentDirectory, "models", MODEL_FILE);
+        problem = null;
         try
         {
             return ModelIcon.Paint(VoxelModelTextReader.Load(path), size);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
         {
-            Log.Warning("No icon: the model '" + path + "' could not be read (" + e.Message + ").");
+            problem = "No icon: the model '" + path + "' could not be read (" + e.Message + ").";
             return null;
         }
     }

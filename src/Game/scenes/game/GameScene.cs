@@ -38,12 +38,41 @@ public static class GameScene
     /// </summary>
     public static string? PlayerModelDirectory { get; set; }
 
+    private static Task<BuiltInContent>? s_preload;
+
+    /// <summary>The shipped balance and models, and the models' display meshes: all read and built without the world.</summary>
+    private sealed record BuiltInContent(BalanceFile Balance, IReadOnlyList<VoxelModelData> Models, IReadOnlyList<Mesh> DisplayMeshes);
+
+    /// <summary>
+    /// Starts reading the shipped content and building its display meshes on a worker thread,
+    /// for the next <see cref="Build()"/> to take: the window opens meanwhile. A fault found on
+    /// the way (a broken content file) is raised by that build, as if it had read the file itself.
+    /// </summary>
+    public static void Preload()
+    {
+        s_preload = Task.Run(LoadBuiltInContent);
+    }
+
     public static void Build()
+    {
+        Task<BuiltInContent>? preload = s_preload;
+        s_preload = null;
+        // A later build (a restart) reads the files again.
+        BuiltInContent content = preload != null ? preload.GetAwaiter().GetResult() : LoadBuiltInContent();
+        Build(content.Balance, WithPlayerModels(content.Models), content.DisplayMeshes);
+    }
+
+    private static BuiltInContent LoadBuiltInContent()
     {
         string content = ContentDirectory;
         BalanceFile balance = BalanceFile.Load(Path.Combine(content, "balance.json"), "content/balance.json");
         IReadOnlyList<VoxelModelData> models = ModelLibrary.Load(Path.Combine(content, "models"), "content/models").InCatalogOrder(balance);
-        Build(balance, WithPlayerModels(models));
+        var meshes = new Mesh[models.Count];
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            meshes[i] = ModelLooks.CreateDisplayMesh(models[i]);
+        }
+        return new BuiltInContent(balance, models, meshes);
     }
 
     /// <summary>The built-in models, then the player's own that pass their checks; each refused file is logged and shown.</summary>
@@ -55,7 +84,10 @@ public static class GameScene
     }
 
     /// <param name="models">the balance file's models in its order, then the player's own</param>
-    public static void Build(BalanceFile balance, IReadOnlyList<VoxelModelData> models)
+    public static void Build(BalanceFile balance, IReadOnlyList<VoxelModelData> models) => Build(balance, models, Array.Empty<Mesh>());
+
+    /// <param name="displayMeshes">display meshes built already, of the first models in order</param>
+    private static void Build(BalanceFile balance, IReadOnlyList<VoxelModelData> models, IReadOnlyList<Mesh> displayMeshes)
     {
         // The only bodies here are burst blocks that touch nothing: one thread steps them as
         // fast as the workers would, repeats exactly, and leaves the workers asleep.
@@ -95,14 +127,15 @@ public static class GameScene
         // The coins are in the bank as the card shows (nothing hangs on a press), so its button only closes it.
         Resources.Register(AwayEarnings.POPUP_PATH, CoreTemplates.BuildWelcomeBackPopUp("PopUpWelcomeBack", "Welcome back!", "Great!"));
 
-        var displayMeshes = new List<Mesh>(models.Count);
+        var meshes = new List<Mesh>(models.Count);
         var silhouetteMeshes = new List<Mesh>(models.Count);
-        foreach (VoxelModelData model in models)
+        for (int i = 0; i < models.Count; i++)
         {
+            VoxelModelData model = models[i];
             printers.objectPool.Add(VoxelObjectFactory.CreateTemplate(model));
-            Mesh mesh = ModelLooks.CreateDisplayMesh(model);
-            displayMeshes.Add(mesh);
-            silhouetteMeshes.Add(ModelLooks.CreateDisplayMesh(model, new Color32(255, 255, 255, 255)));
+            Mesh mesh = i < displayMeshes.Count ? displayMeshes[i] : ModelLooks.CreateDisplayMesh(model);
+            meshes.Add(mesh);
+            silhouetteMeshes.Add(ModelLooks.CreateSilhouette(mesh));
             catalog.catalogObject.Add(ModelLooks.CreateDisplayTemplate("Display " + model.Id, mesh, Color.White));
         }
 
@@ -119,7 +152,7 @@ public static class GameScene
         // The haptics' camera nudge shakes the main printer's view.
         printerCameras[0].Tag = Camera.MAIN_CAMERA_TAG;
 
-        CatalogStage stage = BuildCatalogStage(models, displayMeshes, silhouetteMeshes);
+        CatalogStage stage = BuildCatalogStage(models, meshes, silhouetteMeshes);
 
         Canvas canvas = BootstrapSceneBuilder.CreateRootCanvas();
         GameManager game = managers.AddComponent<GameManager>();

@@ -10,17 +10,30 @@ public static class ModelLooks
     public const string DISPLAY_MODEL_NAME = "Model";
 
     /// <summary>The mesh of the whole model fitted into a unit cube around the origin.</summary>
-    /// <param name="flat">one colour for every block (a silhouette), or null for the model's own colours</param>
-    public static Mesh CreateDisplayMesh(VoxelModelData model, Color32? flat = null)
+    public static Mesh CreateDisplayMesh(VoxelModelData model)
     {
         float block = 1f / Math.Max(model.Width, Math.Max(model.Height, model.Depth));
         var origin = new Vector3(-(model.Width - 1) * 0.5f, -(model.Height - 1) * 0.5f, -(model.Depth - 1) * 0.5f) * block;
         var builder = new VoxelMeshBuilder(model.Width, model.Height, model.Depth, origin, block, "Display " + model.Id);
         foreach (VoxelBlock b in model.Blocks)
         {
-            builder.Add(new VoxelCell(b.X, b.Y, b.Z), flat ?? new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A));
+            builder.Add(new VoxelCell(b.X, b.Y, b.Z), new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A));
         }
         return WithoutCollapsedFaces(builder.Mesh);
+    }
+
+    /// <summary>
+    /// The display mesh in white, for a tint to colour: its shape is the display mesh's own, so
+    /// it shares that mesh's positions, normals and triangles (neither ever changes) and has
+    /// only colours of its own.
+    /// </summary>
+    public static Mesh CreateSilhouette(Mesh display)
+    {
+        var silhouette = new Mesh("Silhouette " + display.Name);
+        var white = new Color32[display.VertexCount];
+        Array.Fill(white, new Color32(255, 255, 255, 255));
+        silhouette.SetData(display.Vertices, display.Normals, white, display.Triangles);
+        return silhouette;
     }
 
     /// <summary>
