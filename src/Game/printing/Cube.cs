@@ -1,11 +1,11 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
 /// <summary>
 /// One block of a voxel model. It remembers its resting place in the finished model and, when
-/// shown, glides down into it. It draws nothing itself: its model draws it, in the model's mesh
-/// while it rests there and as one of the model's cube instances while it moves.
+/// shown, glides down into it; its model steps the glide of all its blocks once per frame. It
+/// draws nothing itself: its model draws it, in the model's mesh while it rests there and as one
+/// of the model's cube instances while it moves.
 /// </summary>
 public class Cube : Component
 {
@@ -21,6 +21,10 @@ public class Cube : Component
 
     [NonSerialized] internal VoxelObject? m_voxelObject;
     [NonSerialized] private bool m_gliding;
+    // In its model's list of gliding blocks (which drops it at the first step it no longer glides),
+    // and the frame its glide began: its next step comes on the frame after, as a routine's would.
+    [NonSerialized] internal bool m_inGlideList;
+    [NonSerialized] internal int m_glideFrame;
     [NonSerialized] private bool m_inModelMesh;
 
     /// <summary>True while the block rests inside its model's mesh.</summary>
@@ -84,10 +88,17 @@ public class Cube : Component
         m_inModelMesh = true;
     }
 
+    // The glide starts with a first step at once, which leaves the block where it is; its model
+    // steps it on from the next frame.
     protected override void OnEnable()
     {
         StopAllRoutines();
-        StartRoutine(LerpCube());
+        m_gliding = true;
+        m_glideFrame = Time.FrameCount;
+        if (LerpCube(Time.DeltaTime))
+        {
+            m_voxelObject?.Glide(this);
+        }
     }
 
     protected override void OnDisable()
@@ -95,19 +106,26 @@ public class Cube : Component
         m_gliding = false;
     }
 
-    // Each step starts from where the block is, so it comes in fast and slows down; it lands
-    // exactly on its resting place once m_waitTime has passed, whatever the frame rate.
-    private IEnumerator LerpCube()
+    /// <summary>
+    /// One step of the glide; false once the block has landed (or no longer glides). Each step
+    /// starts from where the block is, so it comes in fast and slows down; it lands exactly on
+    /// its resting place once m_waitTime has passed, whatever the frame rate.
+    /// </summary>
+    internal bool LerpCube(float deltaTime)
     {
-        m_gliding = true;
-        while (m_elapsedTime < m_waitTime)
+        if (!m_gliding)
+        {
+            return false;
+        }
+        if (m_elapsedTime < m_waitTime)
         {
             Transform.Position = Vectors.Lerp(Transform.Position, m_initiPos, m_elapsedTime / m_waitTime);
-            m_elapsedTime += Time.DeltaTime;
-            yield return null;
+            m_elapsedTime += deltaTime;
+            return true;
         }
         Transform.Position = m_initiPos;
         m_gliding = false;
         m_voxelObject?.CubeLanded(this);
+        return false;
     }
 }

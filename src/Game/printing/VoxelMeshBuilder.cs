@@ -71,6 +71,40 @@ public sealed class VoxelMeshBuilder
     /// <summary>Face slots in the mesh, used or free.</summary>
     public int SlotCount => m_slotCount;
 
+    /// <summary>
+    /// Makes room at once for the most faces the mesh will show while blocks land in this order
+    /// (a face covered by a later neighbour frees its slot): a model printed in its print order
+    /// then never lays its mesh out again. Cells outside the grid are skipped.
+    /// </summary>
+    public void Reserve(IReadOnlyList<VoxelCell> order)
+    {
+        var filled = new bool[m_filled.Length];
+        int faces = 0;
+        int peak = 0;
+        foreach (VoxelCell cell in order)
+        {
+            if (!InGrid(cell.X, cell.Y, cell.Z) || filled[IndexOf(cell.X, cell.Y, cell.Z)])
+            {
+                continue;
+            }
+            filled[IndexOf(cell.X, cell.Y, cell.Z)] = true;
+            for (int f = 0; f < FACE_DIRECTIONS; f++)
+            {
+                var face = s_faces[f];
+                int nx = cell.X + face.Dx;
+                int ny = cell.Y + face.Dy;
+                int nz = cell.Z + face.Dz;
+                faces += InGrid(nx, ny, nz) && filled[IndexOf(nx, ny, nz)] ? -1 : 1;
+            }
+            peak = Math.Max(peak, faces);
+        }
+        if (peak > m_slotCount)
+        {
+            GrowTo(peak);
+        }
+        m_filledCells.Capacity = Math.Max(m_filledCells.Capacity, order.Count);
+    }
+
     /// <summary>Adds a block at rest; false when the cell is outside the grid or already taken.</summary>
     public bool Add(VoxelCell cell, Color32 color)
     {
@@ -86,6 +120,9 @@ public sealed class VoxelMeshBuilder
         m_filled[index] = true;
         m_filledCells.Add(index);
         Vector3 centre = m_origin + new Vector3(cell.X, cell.Y, cell.Z) * m_blockSize;
+        // Covered faces go first, so the new ones reuse their slots: the mesh never needs more
+        // slots than it shows faces after a block.
+        int open = 0;
         for (int f = 0; f < FACE_DIRECTIONS; f++)
         {
             var face = s_faces[f];
@@ -99,6 +136,14 @@ public sealed class VoxelMeshBuilder
             }
             else
             {
+                open |= 1 << f;
+            }
+        }
+        for (int f = 0; f < FACE_DIRECTIONS; f++)
+        {
+            if ((open & (1 << f)) != 0)
+            {
+                var face = s_faces[f];
                 AddFace(index * FACE_DIRECTIONS + f, centre, face.Normal, face.U, face.V, color);
             }
         }
@@ -163,9 +208,10 @@ public sealed class VoxelMeshBuilder
     }
 
     // Half as many slots again (at least MIN_SLOTS): a new layout, the only time the mesh allocates.
-    private void Grow()
+    private void Grow() => GrowTo(m_slotCount + Math.Max(MIN_SLOTS, m_slotCount / 2));
+
+    private void GrowTo(int slots)
     {
-        int slots = m_slotCount + Math.Max(MIN_SLOTS, m_slotCount / 2);
         var positions = new Vector3[slots * VERTICES_PER_FACE];
         var normals = new Vector3[positions.Length];
         var colors = new Color32[positions.Length];

@@ -58,6 +58,7 @@ public class VoxelObject : Component
     [NonSerialized] private VoxelMeshBuilder? m_restingMesh;
     [NonSerialized] private CubeInstances? m_instances;
     [NonSerialized] private List<Cube> m_moving = new();
+    [NonSerialized] private List<Cube> m_gliding = new();
     [NonSerialized] private bool m_burst;
 
     /// <summary>The blocks in print order.</summary>
@@ -100,6 +101,9 @@ public class VoxelObject : Component
             cube.SceneObject.SetActive(false);
         }
         Array.Sort(m_cubes, s_printOrder);
+        // Room for every block up front: placing and landing blocks then allocates nothing.
+        m_moving.Capacity = m_cubes.Length;
+        m_gliding.Capacity = m_cubes.Length;
         m_restingMesh = CreateRestingMesh();
         MeshFilter? filter = GetComponent<MeshFilter>();
         if (filter != null)
@@ -107,6 +111,31 @@ public class VoxelObject : Component
             filter.Mesh = m_restingMesh?.Mesh;
         }
         m_instances = GetComponent<CubeInstances>();
+    }
+
+    // Every gliding block takes its step here, one pass for the model instead of a routine per block.
+    protected override void Update()
+    {
+        if (m_gliding.Count == 0)
+        {
+            return;
+        }
+        float delta = Time.DeltaTime;
+        int frame = Time.FrameCount;
+        int kept = 0;
+        for (int i = 0; i < m_gliding.Count; i++)
+        {
+            Cube cube = m_gliding[i];
+            if (cube.m_glideFrame == frame ? cube.IsGliding : cube.LerpCube(delta))
+            {
+                m_gliding[kept++] = cube;
+            }
+            else
+            {
+                cube.m_inGlideList = false;
+            }
+        }
+        m_gliding.RemoveRange(kept, m_gliding.Count - kept);
     }
 
     // The moving blocks go to the instanced renderer once per frame, after they moved.
@@ -276,6 +305,16 @@ public class VoxelObject : Component
         return p.Z.CompareTo(q.Z);
     }
 
+    /// <summary>Takes a shown block into the per-frame glide.</summary>
+    internal void Glide(Cube cube)
+    {
+        if (!cube.m_inGlideList)
+        {
+            cube.m_inGlideList = true;
+            m_gliding.Add(cube);
+        }
+    }
+
     internal void CubeLanded(Cube cube)
     {
         if (m_burst || m_restingMesh == null || !m_restingMesh.Add(cube.m_cell, cube.m_color))
@@ -341,6 +380,13 @@ public class VoxelObject : Component
             height = Math.Max(height, cell.Y + 1);
             depth = Math.Max(depth, cell.Z + 1);
         }
-        return new VoxelMeshBuilder(width, height, depth, m_gridOrigin, m_blockSize);
+        var mesh = new VoxelMeshBuilder(width, height, depth, m_gridOrigin, m_blockSize);
+        var order = new VoxelCell[m_cubes.Length];
+        for (int i = 0; i < m_cubes.Length; i++)
+        {
+            order[i] = m_cubes[i].m_cell;
+        }
+        mesh.Reserve(order);
+        return mesh;
     }
 }

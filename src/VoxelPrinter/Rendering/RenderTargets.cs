@@ -44,14 +44,45 @@ internal static class RenderTargets
     /// </summary>
     public static bool WasShown(RenderTexture texture) => texture.HostHandle is not GpuTarget target || target.Shown;
 
-    /// <summary>A camera drew a new picture into the texture.</summary>
-    public static void NoteDrawn(RenderTexture texture)
+    /// <summary>A camera drew a new picture into the texture: only the boxes given, or all of it when null.</summary>
+    /// <param name="opaque">every pixel the drawing touched is opaque</param>
+    public static void NoteDrawn(RenderTexture texture, IReadOnlyList<PixelBox>? boxes, bool opaque)
     {
         if (texture.HostHandle is GpuTarget target)
         {
+            target.Opaque = opaque && (boxes == null || target.Opaque);
+            target.PreviousDrawing = target.Drawing;
             target.Drawing = ++s_drawings;
+            target.Changed.Clear();
+            target.ChangedWhole = boxes == null;
+            if (boxes != null)
+            {
+                target.Changed.AddRange(boxes);
+            }
         }
     }
+
+    /// <summary>
+    /// Where the texture's picture changed since the drawing <paramref name="since"/> (target pixels,
+    /// GL's frame); false when that was not the drawing just before the last, or the last was whole.
+    /// </summary>
+    public static bool TryGetChanged(RenderTexture texture, int since, out IReadOnlyList<PixelBox> boxes, out int width, out int height)
+    {
+        if (texture.HostHandle is GpuTarget target && !target.ChangedWhole && target.PreviousDrawing == since && since != 0)
+        {
+            boxes = target.Changed;
+            width = target.Target.Texture.Width;
+            height = target.Target.Texture.Height;
+            return true;
+        }
+        boxes = Array.Empty<PixelBox>();
+        width = 0;
+        height = 0;
+        return false;
+    }
+
+    /// <summary>True when every pixel of the texture's picture is opaque, so nothing shows through it.</summary>
+    public static bool IsOpaque(RenderTexture texture) => texture.HostHandle is GpuTarget { Opaque: true, Drawing: > 0 };
 
     /// <summary>Changes whenever a new picture is drawn into the texture (or its target is made again).</summary>
     public static int DrawnCount(RenderTexture texture) => texture.HostHandle is GpuTarget target ? target.Drawing : 0;
@@ -156,5 +187,13 @@ internal static class RenderTargets
         public bool Showing { get; set; }
 
         public int Drawing { get; set; }
+
+        public int PreviousDrawing { get; set; }
+
+        public bool ChangedWhole { get; set; } = true;
+
+        public bool Opaque { get; set; }
+
+        public List<PixelBox> Changed { get; } = new();
     }
 }

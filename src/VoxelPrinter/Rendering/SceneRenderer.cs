@@ -28,10 +28,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Vector3> m_linePoints = new();
     private readonly int[] m_litLocations = new int[3];
     private readonly int[] m_instancedLocations = new int[3];
-    // Per camera drawing into a texture: what its picture showed and the texture's drawing then.
-    private readonly Dictionary<Camera, (int Print, int Drawn)> m_pictures = new();
+    // Per camera drawing into a texture: what its kept picture shows.
+    private readonly Dictionary<Camera, ViewDamage> m_views = new();
     private readonly List<Camera> m_gone = new();
-    private int m_frame;
 
     public unsafe SceneRenderer()
     {
@@ -66,18 +65,35 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.TargetTexture is RenderTexture texture && RenderTargets.WasShown(texture))
             {
                 RenderTexture2D target = RenderTargets.Acquire(texture);
-                // A picture of what it showed last time (an idle printer, a still catalog) is kept as it is.
-                int print = Fingerprint(camera, target.Texture.Width, target.Texture.Height, scene);
-                if (m_pictures.TryGetValue(camera, out (int Print, int Drawn) last) && last.Print == print
-                    && last.Drawn != 0 && last.Drawn == RenderTargets.DrawnCount(texture))
+                int width = target.Texture.Width;
+                int height = target.Texture.Height;
+                if (!m_views.TryGetValue(camera, out ViewDamage? damage))
+                {
+                    damage = new ViewDamage();
+                    m_views.Add(camera, damage);
+                }
+                // What changed since the picture was drawn (an idle printer, a still catalog: nothing).
+                FindDamage(camera, damage, width, height, scene, damage.Drawn != 0 && damage.Drawn == RenderTargets.DrawnCount(texture));
+                if (damage.Nothing)
                 {
                     continue;
                 }
+                m_translucent = !ClearsOpaque(camera);
                 Raylib.BeginTextureMode(target);
-                DrawCamera(camera, target.Texture.Width, target.Texture.Height);
+                if (damage.Whole)
+                {
+                    DrawCamera(camera, width, height, null);
+                }
+                else
+                {
+                    foreach (PixelBox box in damage.Boxes)
+                    {
+                        DrawCamera(camera, width, height, (damage, box));
+                    }
+                }
                 Raylib.EndTextureMode();
-                RenderTargets.NoteDrawn(texture);
-                m_pictures[camera] = (print, RenderTargets.DrawnCount(texture));
+                RenderTargets.NoteDrawn(texture, damage.Whole ? null : damage.Boxes, !m_translucent);
+                damage.Drawn = RenderTargets.DrawnCount(texture);
             }
         }
         DrewToScreen = false;
@@ -91,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
                     Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
                 }
                 DrewToScreen = true;
-                DrawCamera(camera, screenWidth, screenHeight);
+                DrawCamera(camera, screenWidth, screenHeight, null);
             }
         }
         m_meshes.EndFrame();
@@ -115,8 +131,8 @@ internal sealed class SceneRenderer : IDisposable
         return hash.ToHashCode();
     }
 
-    /// <summary>Everything the camera's picture depends on: itself, and what it sees of meshes and cube instances.</summary>
-    private int Fingerprint(Camera camera, int width, int height, int scene)
+    /// <summary>Compares what the camera sees now with its kept picture: the camera itself, then every mesh and instance set it sees.</summary>
+    private void FindDamage(Camera camera, ViewDamage damage, int width, int height, int scene, bool kept)
     {
         var hash = new HashCode();
         hash.Add(scene);
@@ -128,58 +144,71 @@ internal sealed class SceneRenderer : IDisposable
         hash.Add(camera.ClearFlags);
         hash.Add(camera.BackgroundColor);
         hash.Add(camera.CullingMask);
+        Matrix4x4 worldToClip = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+        damage.Begin(hash.ToHashCode(), kept, ViewBox(camera, width, height), worldToClip);
+        Frustum frustum = Frustum.FromWorldToClip(worldToClip);
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.AllEnabled;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
-            if (!camera.DrawsLayer(renderer.Layer) || renderer.Mesh is not Mesh mesh)
+            if (!camera.DrawsLayer(renderer.Layer) || renderer.Mesh is not Mesh mesh || m_meshes.Get(mesh) is not GpuMesh gpu)
             {
                 continue;
             }
-            m_meshes.Keep(mesh);
-            hash.Add(RuntimeHelpers.GetHashCode(mesh));
-            hash.Add(mesh.Version);
-            hash.Add(mesh.LayoutVersion);
-            hash.Add(renderer.Transform.LocalToWorldMatrix);
-            hash.Add(renderer.EffectiveColor);
+            Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+            damage.Mesh(renderer, gpu, mesh, world, renderer.EffectiveColor, frustum.MayShow(world, gpu.BoundsMin, gpu.BoundsMax));
         }
         IReadOnlyList<CubeInstances> sets = CubeInstances.AllEnabled;
         for (int i = 0; i < sets.Count && i < m_batches.Count; i++)
         {
             CubeInstances set = sets[i];
-            if (!camera.DrawsLayer(set.Layer))
+            if (!camera.DrawsLayer(set.Layer) || m_meshes.Get(set.Mesh) is not GpuMesh gpu)
             {
                 continue;
             }
-            m_meshes.Keep(set.Mesh);
             InstanceBatch batch = m_batches[i];
-            hash.Add(RuntimeHelpers.GetHashCode(set.Mesh));
-            hash.Add(set.Mesh.Version);
-            hash.Add(set.EffectiveColor);
-            hash.Add(batch.Count);
-            hash.Add(batch.Print);
+            Vector3 extent = InstanceExtent(batch, gpu);
+            damage.Instances(set, gpu, batch, set.EffectiveColor, batch.Centre, extent, batch.Count > 0 && frustum.MayShow(batch.Centre, extent));
         }
-        // Lines are few and seldom still: a camera that sees one draws every frame.
+        // Lines are few and seldom still: a camera that sees one draws whole every frame.
         IReadOnlyList<LineRenderer> lines = LineRenderer.AllEnabled;
         for (int i = 0; i < lines.Count; i++)
         {
             if (camera.DrawsLayer(lines[i].Layer))
             {
-                hash.Add(m_frame);
+                damage.Everything();
                 break;
             }
         }
-        return hash.ToHashCode();
+        damage.End();
+    }
+
+    // The box around the batch's instances, grown by how far the mesh reaches from each one's origin.
+    private static Vector3 InstanceExtent(InstanceBatch batch, GpuMesh gpu)
+    {
+        Vector3 meshReach = Vector3.Max(Vector3.Abs(gpu.BoundsMin), Vector3.Abs(gpu.BoundsMax));
+        float reach = batch.AxisReach * MathF.Max(meshReach.X, MathF.Max(meshReach.Y, meshReach.Z));
+        return batch.Extent + new Vector3(reach);
+    }
+
+    // The camera's rect over the target, in whole pixels.
+    private static PixelBox ViewBox(Camera camera, int targetWidth, int targetHeight)
+    {
+        Engine.Rect rect = camera.Rect;
+        int x = (int)MathF.Round(rect.X * targetWidth);
+        int y = (int)MathF.Round(rect.Y * targetHeight);
+        int w = (int)MathF.Round(rect.Width * targetWidth);
+        int h = (int)MathF.Round(rect.Height * targetHeight);
+        return new PixelBox(x, y, x + w, y + h);
     }
 
     private void ForgetGoneCameras()
     {
-        m_frame++;
-        if (m_pictures.Count <= m_cameras.Count)
+        if (m_views.Count <= m_cameras.Count)
         {
             return;
         }
-        foreach (Camera camera in m_pictures.Keys)
+        foreach (Camera camera in m_views.Keys)
         {
             if (!m_cameras.Contains(camera))
             {
@@ -188,7 +217,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (Camera camera in m_gone)
         {
-            m_pictures.Remove(camera);
+            m_views.Remove(camera);
         }
         m_gone.Clear();
     }
@@ -211,7 +240,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Camera camera, int targetWidth, int targetHeight)
+    /// <param name="only">when set, only that box of the picture is drawn again, and only what the camera saw reach into it</param>
+    private void DrawCamera(Camera camera, int targetWidth, int targetHeight, (ViewDamage Damage, PixelBox Box)? only)
     {
         // The camera's rect over the target as drawn, which may be smaller than the texture it stands for.
         Engine.Rect rect = camera.Rect;
@@ -226,8 +256,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         int sx = Math.Clamp(x, 0, targetWidth);
         int sy = Math.Clamp(y, 0, targetHeight);
+        var scissor = new PixelBox(sx, sy, Math.Clamp(x + w, 0, targetWidth), Math.Clamp(y + h, 0, targetHeight));
+        if (only is (ViewDamage, PixelBox) part)
+        {
+            scissor = scissor.Intersect(part.Box);
+            if (scissor.IsEmpty)
+            {
+                return;
+            }
+        }
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(sx, sy, Math.Clamp(x + w, 0, targetWidth) - sx, Math.Clamp(y + h, 0, targetHeight) - sy);
+        Rlgl.Scissor(scissor.X0, scissor.Y0, scissor.Width, scissor.Height);
         // The sky and solid models cover what is behind them: blending them would only cost.
         SetBlending(false);
         Clear(camera, x, y, w, h, targetHeight);
@@ -242,8 +281,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Frustum frustum = Frustum.FromWorldToClip(view * projection);
 
-        DrawMeshes(camera, frustum);
-        DrawInstances(camera, frustum);
+        DrawMeshes(camera, frustum, only);
+        DrawInstances(camera, frustum, only);
         SetBlending(true);
         DrawLines(camera);
 
@@ -254,6 +293,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         Rlgl.DisableScissorTest();
     }
+
+    // The clear leaves every pixel of the camera's rect opaque.
+    private static bool ClearsOpaque(Camera camera) => camera.Rect == new Engine.Rect(0f, 0f, 1f, 1f) && camera.ClearFlags switch
+    {
+        CameraClearFlags.SKYBOX => RenderSettings.SkyTopColor.A >= 1f && RenderSettings.SkyBottomColor.A >= 1f,
+        CameraClearFlags.SOLID_COLOR => true,
+        _ => false,
+    };
 
     private static void Clear(Camera camera, int x, int y, int w, int h, int targetHeight)
     {
@@ -284,6 +331,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private bool m_blending = true;
+    // Set when a drawing left pixels that are not opaque (blended things, or no clear).
+    private bool m_translucent;
 
     // rlgl switches blending at once, so whatever is batched is drawn first.
     private void SetBlending(bool on)
@@ -304,7 +353,7 @@ internal sealed class SceneRenderer : IDisposable
         m_blending = on;
     }
 
-    private unsafe void DrawMeshes(Camera camera, in Frustum frustum)
+    private unsafe void DrawMeshes(Camera camera, in Frustum frustum, (ViewDamage Damage, PixelBox Box)? only)
     {
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.AllEnabled;
         for (int i = 0; i < renderers.Count; i++)
@@ -324,6 +373,10 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            if (only is (ViewDamage, PixelBox) part && !part.Damage.BoxOf(renderer).Overlaps(part.Box))
+            {
+                continue;
+            }
             Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
             if (!frustum.MayShow(world, gpu.BoundsMin, gpu.BoundsMax))
             {
@@ -331,6 +384,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             Color color = renderer.EffectiveColor;
             SetBlending(color.A < 1f);
+            m_translucent |= color.A < 1f || !gpu.OpaqueColors;
             m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
             Matrix4x4 model = RaylibSpace.ModelMatrix(world);
             for (int c = 0; c < gpu.ChunkCount; c++)
@@ -354,7 +408,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawInstances(Camera camera, in Frustum frustum)
+    private unsafe void DrawInstances(Camera camera, in Frustum frustum, (ViewDamage Damage, PixelBox Box)? only)
     {
         IReadOnlyList<CubeInstances> sets = CubeInstances.AllEnabled;
         for (int i = 0; i < sets.Count && i < m_batches.Count; i++)
@@ -370,14 +424,17 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            Vector3 meshReach = Vector3.Max(Vector3.Abs(gpu.BoundsMin), Vector3.Abs(gpu.BoundsMax));
-            float reach = batch.AxisReach * MathF.Max(meshReach.X, MathF.Max(meshReach.Y, meshReach.Z));
-            if (!frustum.MayShow(batch.Centre, batch.Extent + new Vector3(reach)))
+            if (only is (ViewDamage, PixelBox) part && !part.Damage.BoxOf(set).Overlaps(part.Box))
+            {
+                continue;
+            }
+            if (!frustum.MayShow(batch.Centre, InstanceExtent(batch, gpu)))
             {
                 continue;
             }
             Color color = set.EffectiveColor;
             SetBlending(color.A < 1f);
+            m_translucent |= color.A < 1f || !gpu.OpaqueColors;
             m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
             fixed (Matrix4x4* buffer = batch.Matrices)
             {
@@ -408,6 +465,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             DrawLine(line, eye, forward, camera.Orthographic);
+            m_translucent = true;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -14,14 +14,12 @@ namespace VoxelPrinter.Rendering;
 internal sealed class UiDamage
 {
     // Beyond this many separate regions they merge into one.
-    private const int MAX_REGIONS = 6;
+    private const int MAX_REGIONS = 12;
     // Damage over this share of the window is drawn as one full frame.
     private const float FULL_SHARE = 0.6f;
 
-    private Engine.Graphic?[] m_graphics = new Engine.Graphic?[256];
-    private int[] m_prints = new int[256];
-    private Rectangle[] m_bounds = new Rectangle[256];
-    private int m_count = -1;
+    private ItemTable m_last = new();
+    private ItemTable m_now = new();
     private int m_first = -1;
     private bool m_forceFull = true;
     private readonly List<Rectangle> m_regions = new();
@@ -33,51 +31,71 @@ internal sealed class UiDamage
     public bool Full { get; private set; }
 
     /// <summary>The bounds of this frame's item at the index (counted from the first drawn).</summary>
-    public Rectangle BoundsAt(int index) => m_bounds[index];
+    public Rectangle BoundsAt(int index) => m_now.Bounds[index];
 
     /// <summary>Forgets the last frame: the next one is drawn whole.</summary>
     public void Invalidate() => m_forceFull = true;
 
-    /// <summary>Compares this frame's items (from <paramref name="first"/> on) with the last frame's.</summary>
+    /// <summary>
+    /// Compares this frame's items (from <paramref name="first"/> on) with the last frame's. Items
+    /// are matched by graphic: one that came or went damages where it is or was, as long as the
+    /// items both frames draw keep their order (otherwise everything is drawn again).
+    /// </summary>
     public void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, float screenWidth, float screenHeight)
     {
         m_regions.Clear();
         int count = items.Count - first;
-        bool full = m_forceFull || count != m_count || first != m_first;
+        (m_last, m_now) = (m_now, m_last);
+        ItemTable last = m_last;
+        ItemTable now = m_now;
+        now.Reserve(count);
+        bool full = m_forceFull || first != m_first || last.Count < 0 || last.HasTwins;
         m_forceFull = false;
-        if (m_graphics.Length < count)
-        {
-            int size = Math.Max(count, m_graphics.Length * 2);
-            Array.Resize(ref m_graphics, size);
-            Array.Resize(ref m_prints, size);
-            Array.Resize(ref m_bounds, size);
-        }
+        int matched = -1;
         for (int i = 0; i < count; i++)
         {
             Engine.UIDrawItem item = items[first + i];
             int print = Fingerprint(item);
             Rectangle bounds = Bounds(item, screenWidth, screenHeight);
-            if (!full)
+            Engine.RenderTexture? picture = (item.Graphic as Engine.RawImage)?.Texture;
+            int drawing = picture != null ? RenderTargets.DrawnCount(picture) : 0;
+            now.Set(i, item.Graphic, print, bounds, drawing);
+            if (full)
             {
-                if (!ReferenceEquals(m_graphics[i], item.Graphic))
-                {
-                    full = true;
-                }
-                else if (m_prints[i] != print || !SameRect(m_bounds[i], bounds))
-                {
-                    Add(m_bounds[i]);
-                    Add(bounds);
-                }
+                continue;
             }
-            m_graphics[i] = item.Graphic;
-            m_prints[i] = print;
-            m_bounds[i] = bounds;
+            int k = i < last.Count && ReferenceEquals(last.Graphics[i], item.Graphic) ? i : last.IndexOf(item.Graphic);
+            if (k < 0)
+            {
+                Add(bounds);
+                continue;
+            }
+            if (k <= matched)
+            {
+                full = true;
+                continue;
+            }
+            for (int gone = matched + 1; gone < k; gone++)
+            {
+                Add(last.Bounds[gone]);
+            }
+            matched = k;
+            if (last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
+            {
+                Add(last.Bounds[k]);
+                Add(bounds);
+            }
+            else if (drawing != last.Drawings[k])
+            {
+                // A new picture from its camera: where the picture changed, if its camera knows.
+                AddPictureChange(item, picture!, last.Drawings[k], bounds, screenHeight);
+            }
         }
-        for (int i = count; i < m_count; i++)
+        for (int gone = matched + 1; !full && gone < last.Count; gone++)
         {
-            m_graphics[i] = null;
+            Add(last.Bounds[gone]);
         }
-        m_count = count;
+        now.Finish(count);
         m_first = first;
         float area = 0f;
         foreach (Rectangle r in m_regions)
@@ -113,21 +131,21 @@ internal sealed class UiDamage
         float grow = 1f;
         if (g.OutlineColor.A > 0f)
         {
-            grow += g.OutlineWidth * item.Scale + 1f;
+            // A rounded outline's line is drawn outside its outer edge: up to twice its width out.
+            grow += 2f * g.OutlineWidth * item.Scale + 1f;
         }
         if (g is Engine.Text text)
         {
             // Letters may reach past their box: overflowing lines, descenders, italics.
             grow += text.FontSize * item.Scale;
-            if (text.HorizontalOverflow == Engine.HorizontalWrapMode.OVERFLOW)
+            // Overflowing lines reach as far as the layout puts them.
+            bool overflows = text.HorizontalOverflow == Engine.HorizontalWrapMode.OVERFLOW || text.VerticalOverflow == Engine.VerticalWrapMode.OVERFLOW;
+            if (overflows && UiText.TryMeasure(text, new Rectangle(item.Rect.X, top, item.Rect.Width, item.Rect.Height), item.Scale, out Rectangle letters))
             {
-                left = 0f;
-                right = screenWidth;
-            }
-            if (text.VerticalOverflow == Engine.VerticalWrapMode.OVERFLOW)
-            {
-                top = 0f;
-                bottom = screenHeight;
+                left = MathF.Min(left, letters.X);
+                right = MathF.Max(right, letters.X + letters.Width);
+                top = MathF.Min(top, letters.Y);
+                bottom = MathF.Max(bottom, letters.Y + letters.Height);
             }
         }
         left -= grow;
@@ -148,6 +166,36 @@ internal sealed class UiDamage
         return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
 
+    // The changed boxes of the texture mapped onto the screen where the item shows it, widened by a
+    // texel for the filtering; all of the item when the camera drew it whole.
+    private void AddPictureChange(Engine.UIDrawItem item, Engine.RenderTexture picture, int since, Rectangle bounds, float screenHeight)
+    {
+        Engine.Rect uv = ((Engine.RawImage)item.Graphic).UvRect;
+        if (uv.Width <= 0f || uv.Height <= 0f
+            || !RenderTargets.TryGetChanged(picture, since, out IReadOnlyList<PixelBox> boxes, out int width, out int height))
+        {
+            Add(bounds);
+            return;
+        }
+        float left = item.Rect.X;
+        float top = screenHeight - item.Rect.YMax;
+        float scaleX = item.Rect.Width / (uv.Width * width);
+        float scaleY = item.Rect.Height / (uv.Height * height);
+        float spread = MathF.Max(scaleX, scaleY) + 1f;
+        float u0 = uv.X * width;
+        // Target rows run upwards; the item shows the texture's top row at its top edge.
+        float v1 = (uv.Y + uv.Height) * height;
+        foreach (PixelBox box in boxes)
+        {
+            float x0 = left + (box.X0 - u0) * scaleX - spread;
+            float x1 = left + (box.X1 - u0) * scaleX + spread;
+            float y0 = top + (v1 - box.Y1) * scaleY - spread;
+            float y1 = top + (v1 - box.Y0) * scaleY + spread;
+            var screen = new Rectangle(MathF.Floor(x0), MathF.Floor(y0), MathF.Ceiling(x1) - MathF.Floor(x0), MathF.Ceiling(y1) - MathF.Floor(y0));
+            Add(UiRenderer.Intersect(screen, bounds));
+        }
+    }
+
     public static bool Overlaps(Rectangle a, Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
@@ -159,29 +207,49 @@ internal sealed class UiDamage
         {
             return;
         }
-        // Regions that touch become one, so an edge is never drawn twice with blending.
+        // Regions are whole pixels, each cleared and drawn on its own: regions that share only an
+        // edge stay apart, overlapping ones become one so no pixel is drawn twice.
+        Place(r);
+        while (m_regions.Count > MAX_REGIONS)
+        {
+            // The two whose box wastes the fewest pixels.
+            int bestA = 0, bestB = 1;
+            float least = float.MaxValue;
+            for (int a = 0; a < m_regions.Count; a++)
+            {
+                for (int b = a + 1; b < m_regions.Count; b++)
+                {
+                    float waste = Area(Union(m_regions[a], m_regions[b])) - Area(m_regions[a]) - Area(m_regions[b]);
+                    if (waste < least)
+                    {
+                        least = waste;
+                        bestA = a;
+                        bestB = b;
+                    }
+                }
+            }
+            Rectangle merged = Union(m_regions[bestA], m_regions[bestB]);
+            m_regions.RemoveAt(bestB);
+            m_regions.RemoveAt(bestA);
+            Place(merged);
+        }
+    }
+
+    private void Place(Rectangle r)
+    {
         for (int i = m_regions.Count - 1; i >= 0; i--)
         {
-            Rectangle o = m_regions[i];
-            if (r.X <= o.X + o.Width && o.X <= r.X + r.Width && r.Y <= o.Y + o.Height && o.Y <= r.Y + r.Height)
+            if (Overlaps(r, m_regions[i]))
             {
+                r = Union(r, m_regions[i]);
                 m_regions.RemoveAt(i);
-                r = Union(r, o);
                 i = m_regions.Count;
             }
         }
         m_regions.Add(r);
-        if (m_regions.Count > MAX_REGIONS)
-        {
-            Rectangle all = m_regions[0];
-            for (int i = 1; i < m_regions.Count; i++)
-            {
-                all = Union(all, m_regions[i]);
-            }
-            m_regions.Clear();
-            m_regions.Add(all);
-        }
     }
+
+    private static float Area(Rectangle r) => r.Width * r.Height;
 
     private static Rectangle Union(Rectangle a, Rectangle b)
     {
@@ -234,10 +302,59 @@ internal sealed class UiDamage
             case Engine.RawImage raw:
                 hash.Add(raw.Texture != null ? RuntimeHelpers.GetHashCode(raw.Texture) : 0);
                 hash.Add(raw.UvRect);
-                // A new picture from its camera changes it as much as a move would.
-                hash.Add(raw.Texture != null ? RenderTargets.DrawnCount(raw.Texture) : 0);
                 break;
         }
         return hash.ToHashCode();
+    }
+
+    // One frame's items: what each drew and where, and the index of each graphic.
+    private sealed class ItemTable
+    {
+        private readonly Dictionary<Engine.Graphic, int> m_index = new(ReferenceEqualityComparer.Instance);
+
+        public Engine.Graphic?[] Graphics = new Engine.Graphic?[256];
+        public int[] Prints = new int[256];
+        public Rectangle[] Bounds = new Rectangle[256];
+        // For a camera's picture: the drawing of its texture shown.
+        public int[] Drawings = new int[256];
+
+        public int Count { get; private set; } = -1;
+
+        /// <summary>A graphic drawn twice cannot be matched by itself.</summary>
+        public bool HasTwins { get; private set; }
+
+        public void Reserve(int count)
+        {
+            if (Graphics.Length < count)
+            {
+                int size = Math.Max(count, Graphics.Length * 2);
+                Array.Resize(ref Graphics, size);
+                Array.Resize(ref Prints, size);
+                Array.Resize(ref Bounds, size);
+                Array.Resize(ref Drawings, size);
+            }
+            m_index.Clear();
+            HasTwins = false;
+        }
+
+        public void Set(int i, Engine.Graphic graphic, int print, Rectangle bounds, int drawing)
+        {
+            Graphics[i] = graphic;
+            Prints[i] = print;
+            Bounds[i] = bounds;
+            Drawings[i] = drawing;
+            HasTwins |= !m_index.TryAdd(graphic, i);
+        }
+
+        public void Finish(int count)
+        {
+            for (int i = count; i < Count; i++)
+            {
+                Graphics[i] = null;
+            }
+            Count = count;
+        }
+
+        public int IndexOf(Engine.Graphic graphic) => m_index.TryGetValue(graphic, out int i) ? i : -1;
     }
 }

@@ -53,7 +53,8 @@ internal static class UiRenderer
         if (!keepPicture || width <= 0 || height <= 0)
         {
             FreePicture();
-            DrawItems(items, first, null);
+            ScreenCopy.Forget();
+            DrawItems(items, first, first, null);
         }
         else
         {
@@ -94,25 +95,43 @@ internal static class UiRenderer
             for (int i = 0; i < regions.Count; i++)
             {
                 Rectangle region = regions[i];
-                s_region = region;
-                SetClip(null);
-                Raylib.ClearBackground(new RColor(0, 0, 0, 255));
-                DrawItems(items, first, region);
+                // Inside an opaque item that covers most of the region only it and what lies over it
+                // are drawn; the rim around it is drawn whole.
+                int from = FindCover(items, first, region, out Rectangle core);
+                if (from == first)
+                {
+                    DrawRegion(items, first, first, region);
+                    continue;
+                }
+                DrawRegion(items, first, from, core);
+                float coreRight = core.X + core.Width;
+                float coreBottom = core.Y + core.Height;
+                float right = region.X + region.Width;
+                float bottom = region.Y + region.Height;
+                DrawRegion(items, first, first, new Rectangle(region.X, region.Y, region.Width, core.Y - region.Y));
+                DrawRegion(items, first, first, new Rectangle(region.X, coreBottom, region.Width, bottom - coreBottom));
+                DrawRegion(items, first, first, new Rectangle(region.X, core.Y, core.X - region.X, core.Height));
+                DrawRegion(items, first, first, new Rectangle(coreRight, core.Y, right - coreRight, core.Height));
             }
             s_region = null;
             SetClip(null);
             Raylib.EndTextureMode();
         }
-        else
+        NoteShownViews(items, first);
+        ScreenCopy.Copy(picture.Texture, width, height, regions);
+    }
+
+    // Clears the region of the picture and draws into it the items from `from` on that reach into it.
+    private static void DrawRegion(IReadOnlyList<Engine.UIDrawItem> items, int first, int from, Rectangle region)
+    {
+        if (region.Width <= 0f || region.Height <= 0f)
         {
-            NoteShownViews(items, first);
+            return;
         }
-        // A copy, not a blend: the picture's alpha is whatever the blending left in it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(picture.Texture, new Rectangle(0f, 0f, width, -height), Vector2.Zero, RColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        s_region = region;
+        SetClip(null);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        DrawItems(items, first, from, region);
     }
 
     private static void FreePicture()
@@ -124,11 +143,11 @@ internal static class UiRenderer
         }
     }
 
-    // Items from first on; within region only those that reach into it (all when null).
-    private static void DrawItems(IReadOnlyList<Engine.UIDrawItem> items, int first, Rectangle? region)
+    // Items from `from` on (the damage counts from first); within region only those that reach into it (all when null).
+    private static void DrawItems(IReadOnlyList<Engine.UIDrawItem> items, int first, int from, Rectangle? region)
     {
         float screenHeight = Engine.Display.Height;
-        for (int i = first; i < items.Count; i++)
+        for (int i = from; i < items.Count; i++)
         {
             Engine.UIDrawItem item = items[i];
             if (!Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
@@ -229,6 +248,46 @@ internal static class UiRenderer
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The last item that paints at least half of the region opaquely (a camera's picture, an
+    /// opaque panel), with the whole pixels of the region it paints: there, what is drawn before
+    /// it is painted over. <paramref name="first"/> when there is none.
+    /// </summary>
+    private static int FindCover(IReadOnlyList<Engine.UIDrawItem> items, int first, Rectangle region, out Rectangle core)
+    {
+        float screenHeight = Engine.Display.Height;
+        for (int i = items.Count - 1; i > first; i--)
+        {
+            Engine.UIDrawItem item = items[i];
+            if (item.Color.A < 1f || item.Alpha < 1f || !Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
+            {
+                continue;
+            }
+            bool opaque = item.Graphic switch
+            {
+                Engine.RawImage raw => raw.Texture != null && RenderTargets.IsOpaque(raw.Texture),
+                Engine.Image image => image.Type != Engine.ImageType.FILLED && IsOpaqueRectangle(image),
+                _ => false,
+            };
+            if (!opaque)
+            {
+                continue;
+            }
+            Rectangle area = clip is Rectangle c ? Intersect(rect, c) : rect;
+            float x0 = MathF.Max(region.X, MathF.Ceiling(area.X));
+            float y0 = MathF.Max(region.Y, MathF.Ceiling(area.Y));
+            float x1 = MathF.Min(region.X + region.Width, MathF.Floor(area.X + area.Width));
+            float y1 = MathF.Min(region.Y + region.Height, MathF.Floor(area.Y + area.Height));
+            if (x1 > x0 && y1 > y0 && (x1 - x0) * (y1 - y0) * 2f >= region.Width * region.Height)
+            {
+                core = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+                return i;
+            }
+        }
+        core = region;
+        return first;
     }
 
     private static bool IsOpaqueRectangle(Engine.Image image)
@@ -347,7 +406,7 @@ internal static class UiRenderer
 
     private static Rectangle ToScreen(Engine.Rect r, float screenHeight) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
 
-    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    public static Rectangle Intersect(Rectangle a, Rectangle b)
     {
         float x = MathF.Max(a.X, b.X);
         float y = MathF.Max(a.Y, b.Y);

@@ -79,6 +79,30 @@ internal static class UiText
     }
 
     /// <summary>Where the label's glyphs went when it was last drawn (raylib screen space); false if it never was.</summary>
+    /// <summary>The box around the letters the label draws in the given box (from the same layout the drawing uses); false when it draws none.</summary>
+    public static bool TryMeasure(Engine.Text label, Rectangle box, float scale, out Rectangle area)
+    {
+        area = default;
+        if (label.Value.Length == 0)
+        {
+            return false;
+        }
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        foreach (Engine.TextPiece piece in Layout(label, box, scale))
+        {
+            left = MathF.Min(left, box.X + piece.X);
+            top = MathF.Min(top, box.Y + piece.Y);
+            right = MathF.Max(right, box.X + piece.X + piece.Width);
+            bottom = MathF.Max(bottom, box.Y + piece.Y + piece.Size);
+        }
+        if (right < left)
+        {
+            return false;
+        }
+        area = new Rectangle(left, top, right - left, bottom - top);
+        return true;
+    }
+
     public static bool TryDrawnArea(Engine.Text label, out Rectangle area)
     {
         area = default;

@@ -138,4 +138,43 @@ public class VoxelMeshBuilderTests
         Assert.InRange(builder.Mesh.LayoutVersion - layout, 1, 8);
         Assert.InRange(builder.SlotCount, builder.FaceCount, 2 * builder.FaceCount);
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ReservedMeshTakesItsBlocksInThatOrderWithoutANewLayout(VoxelCell[] cells, int faces)
+    {
+        var builder = new VoxelMeshBuilder(3, 3, 3, Vector3.Zero, 1f);
+        builder.Reserve(cells);
+        int layout = builder.Mesh.LayoutVersion;
+        int slots = builder.SlotCount;
+        int peak = 0;
+
+        foreach (VoxelCell cell in cells)
+        {
+            builder.Add(cell, RED);
+            peak = Math.Max(peak, builder.FaceCount);
+        }
+
+        Assert.Equal(faces, builder.FaceCount);
+        Assert.Equal(layout, builder.Mesh.LayoutVersion);
+        // Just enough: the most faces shown at once while the blocks came in.
+        Assert.Equal(peak, slots);
+    }
+
+    [Fact]
+    public void BlocksLandingOutOfTheReservedOrderStillGetTheirFaces()
+    {
+        VoxelCell[] cells = Box(3, 3, 3);
+        var builder = new VoxelMeshBuilder(3, 3, 3, Vector3.Zero, 1f);
+        builder.Reserve(cells);
+
+        // Every other block first: none covers another, so more faces show than the order needed.
+        foreach (VoxelCell cell in cells.Where((_, i) => i % 2 == 0).Concat(cells.Where((_, i) => i % 2 == 1)))
+        {
+            builder.Add(cell, RED);
+        }
+
+        Assert.Equal(54, builder.FaceCount);
+        Assert.Equal(54 * 2, VisibleTriangles(builder.Mesh).Count);
+    }
 }

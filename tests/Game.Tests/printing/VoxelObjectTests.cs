@@ -106,6 +106,33 @@ public class VoxelObjectTests : WorldTest
         Assert.Equal(1, copy.RestingMesh!.BlockCount);
     }
 
+    // Places the model's next block from its own every-frame step, as a printer with instant moves does.
+    private sealed class PlaceInUpdate : Component
+    {
+        public VoxelObject? Model;
+
+        protected override void Update()
+        {
+            Model?.PrintBlock();
+            Model = null;
+        }
+    }
+
+    [Fact]
+    public void BlockPlacedEarlyInAFrameTakesItsNextGlideStepOnTheNextFrame()
+    {
+        // The placer's every-frame step runs before the model's, which steps the gliding blocks.
+        PlaceInUpdate placer = new SceneObject("Placer").AddComponent<PlaceInUpdate>();
+        VoxelObject copy = Copy(PrintingScene.Column("Tower", 2));
+        placer.Model = copy;
+        Cube cube = copy.Cubes[0];
+
+        Step();
+        Assert.Equal(FRAME, cube.m_elapsedTime);
+        Step();
+        Assert.Equal(2 * FRAME, cube.m_elapsedTime);
+    }
+
     [Fact]
     public void MovingTheModelKeepsAGlidingBlockOnItsPlaceInTheModel()
     {
