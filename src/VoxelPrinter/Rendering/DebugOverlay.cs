@@ -52,6 +52,7 @@ internal sealed class DebugOverlay
         int width = Raylib.MeasureText(m_text, 20);
         int top = Raylib.GetScreenHeight() - 40;
         Raylib.DrawRectangle(8, top, width + 16, 32, new Color(34, 48, 74, 200));
+        ScreenCopy.NoteDrawnOver(new Rectangle(8, top, width + 16, 32));
         Raylib.DrawText(m_text, 16, top + 6, 20, Color.White);
     }
 }

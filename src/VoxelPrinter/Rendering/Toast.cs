@@ -33,6 +33,7 @@ internal sealed class Toast
         float textWidth = UiFonts.Measure(m_text, face, size);
         var box = new Rectangle((screenWidth - textWidth) / 2f - size, screenHeight - size * 3.4f, textWidth + 2f * size, size * 2f);
         UiShapes.Fill(Engine.ImageShape.ROUNDED_RECTANGLE, box, size, new Color(34, 48, 74, (int)(225 * alpha)));
+        ScreenCopy.NoteDrawnOver(box);
         UiFonts.Draw(m_text, face, box.X + size, box.Y + size * 0.45f, size, new Color(255, 255, 255, (int)(255 * alpha)));
     }
 }

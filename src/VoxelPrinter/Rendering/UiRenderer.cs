@@ -53,6 +53,7 @@ internal static class UiRenderer
         if (!keepPicture || width <= 0 || height <= 0)
         {
             FreePicture();
+            ScreenCopy.Forget();
             DrawItems(items, first, first, null);
         }
         else
@@ -117,12 +118,7 @@ internal static class UiRenderer
             Raylib.EndTextureMode();
         }
         NoteShownViews(items, first);
-        // A copy, not a blend: the picture's alpha is whatever the blending left in it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(picture.Texture, new Rectangle(0f, 0f, width, -height), Vector2.Zero, RColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        ScreenCopy.Copy(picture.Texture, width, height, regions);
     }
 
     // Clears the region of the picture and draws into it the items from `from` on that reach into it.
