@@ -67,11 +67,10 @@ public class AwayEarnings : Component
         var queue = new List<(int, int)>(manager.currentPrintQueue.Count);
         foreach (SceneObject entry in manager.currentPrintQueue)
         {
-            // A template's model never woke, so its blocks are counted on the template itself.
             VoxelObject? model = entry.GetComponent<VoxelObject>();
             if (model != null)
             {
-                queue.Add((model.printAward, entry.GetComponentsInChildren<Cube>(true).Length));
+                queue.Add((model.printAward, model.BlockCount));
             }
         }
         return EarningRate(queue, upgrades.GetBenefit(UpgradeManager.UpgradeType.SPEED), printers);

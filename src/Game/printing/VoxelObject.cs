@@ -52,6 +52,8 @@ public class VoxelObject : Component
     // The grid layout of the blocks, for the mesh of the blocks at rest; set when the model is built.
     internal Vector3 m_gridOrigin;
     internal float m_blockSize = 1f;
+    // The blocks a copy makes when it wakes (a template has no block objects); shared by the copies.
+    internal VoxelBlocks? m_blocks;
 
     [NonSerialized] private VoxelMeshBuilder? m_restingMesh;
     [NonSerialized] private CubeInstances? m_instances;
@@ -65,6 +67,9 @@ public class VoxelObject : Component
         get => m_cubes;
         set => m_cubes = value;
     }
+
+    /// <summary>The model's blocks: of a template, as many as each copy will have.</summary>
+    public int BlockCount => m_cubes.Length > 0 ? m_cubes.Length : m_blocks?.Count ?? 0;
 
     /// <summary>Number of blocks placed so far; the index of the next one.</summary>
     public int Index => m_index;
@@ -83,6 +88,11 @@ public class VoxelObject : Component
         // The blocks are not active in the hierarchy yet while the root wakes, so follow their own flags.
         var found = new List<Cube>();
         CollectActiveCubes(Transform, found);
+        // A copy of a template makes its blocks; a copy of a model that had them copied them.
+        if (Transform.ChildCount == 0 && m_blocks != null)
+        {
+            VoxelObjectFactory.MakeBlocks(this, m_blocks, found);
+        }
         m_cubes = found.ToArray();
         foreach (Cube cube in m_cubes)
         {

@@ -71,11 +71,24 @@ public static class VoxelObjectFactory
         model.firstTimePrintAward = firstTimePrintAward;
         model.m_gridOrigin = origin;
         model.m_blockSize = blockSize;
-        var scale = new Vector3(blockSize, blockSize, blockSize);
-        foreach ((VoxelCell cell, Color32 color) in blocks)
+        model.m_blocks = new VoxelBlocks(blocks);
+        return root;
+    }
+
+    /// <summary>
+    /// The block objects of a waking copy, under its root, each asleep (inactive) until printed,
+    /// in the order of the blocks.
+    /// </summary>
+    internal static void MakeBlocks(VoxelObject model, VoxelBlocks blocks, List<Cube> made)
+    {
+        float size = model.m_blockSize;
+        var scale = new Vector3(size, size, size);
+        for (int i = 0; i < blocks.Count; i++)
         {
-            var block = new SceneObject("Cube", root.Transform) { Layer = BLOCK_LAYER };
-            block.Transform.LocalPosition = origin + new Vector3(cell.X, cell.Y, cell.Z) * blockSize;
+            (VoxelCell cell, Color32 color) = blocks[i];
+            var block = new SceneObject("Cube", model.Transform) { Layer = BLOCK_LAYER };
+            block.SetActive(false);
+            block.Transform.LocalPosition = model.m_gridOrigin + new Vector3(cell.X, cell.Y, cell.Z) * size;
             block.Transform.LocalScale = scale;
             // No collider: bursting blocks pass through each other and there is nothing else to
             // hit, and a body without shapes costs the broad phase nothing (a burst of 1,400
@@ -84,8 +97,8 @@ public static class VoxelObjectFactory
             Cube cube = block.AddComponent<Cube>();
             cube.m_cell = cell;
             cube.m_color = color;
+            made.Add(cube);
         }
-        return root;
     }
 
     // A model's awards are paid as 32-bit amounts.

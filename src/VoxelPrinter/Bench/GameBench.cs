@@ -121,7 +121,7 @@ internal sealed class GameBench : FrameBench
         World.FindObjectOfType<CatalogButton>()?.CatalogButtonPressed();
     }
 
-    private static int BlockCount(SceneObject template) => template.GetComponentsInChildren<Cube>(true).Length;
+    private static int BlockCount(SceneObject template) => template.GetComponent<VoxelObject>()?.BlockCount ?? 0;
 
     public override void Report(RunSummary summary)
     {

@@ -44,4 +44,35 @@ public class VoxelObjectFactoryTests : WorldTest
         var error = Assert.Throws<ArgumentException>(() => VoxelObjectFactory.CreateTemplate(model));
         Assert.Contains("gold", error.Message);
     }
+
+    [Fact]
+    public void ATemplateHoldsNoBlockObjectsAndEachCopyMakesItsOwn()
+    {
+        var cells = new List<(VoxelCell, Color32)>
+        {
+            (new VoxelCell(0, 0, 0), new Color32(200, 0, 0, 255)),
+            (new VoxelCell(1, 0, 0), new Color32(0, 200, 0, 255)),
+            (new VoxelCell(0, 1, 0), new Color32(0, 0, 200, 255)),
+        };
+        SceneObject template = VoxelObjectFactory.CreateTemplate("Three", cells, "Three", 1, 1);
+        Assert.Equal(0, template.Transform.ChildCount);
+        Assert.Equal(3, template.GetComponent<VoxelObject>()!.BlockCount);
+
+        VoxelObject first = World.Instantiate(template).GetComponent<VoxelObject>()!;
+        VoxelObject second = World.Instantiate(template).GetComponent<VoxelObject>()!;
+        Assert.Equal(0, template.Transform.ChildCount);
+        Assert.Equal(3, first.Transform.ChildCount);
+        Assert.Equal(3, first.BlockCount);
+        Assert.Empty(first.Cubes.Intersect(second.Cubes));
+        // Asleep until printed, on the block layer, at their cells, in their colours.
+        Assert.All(first.Cubes, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.All(first.Cubes, c => Assert.Equal(VoxelObjectFactory.BLOCK_LAYER, c.SceneObject.Layer));
+        Assert.Equal(new[] { (200, 0, 0), (0, 200, 0), (0, 0, 200) },
+            first.Cubes.OrderBy(c => c.Transform.LocalPosition.Y).ThenBy(c => c.Transform.LocalPosition.X).Select(c => ((int)c.m_color.R, (int)c.m_color.G, (int)c.m_color.B)));
+        Assert.Equal(1f, first.Cubes.Max(c => c.Transform.LocalPosition.X) - first.Cubes.Min(c => c.Transform.LocalPosition.X), 4);
+
+        // A copy of a live model keeps the blocks it copied.
+        VoxelObject again = World.Instantiate(first.SceneObject).GetComponent<VoxelObject>()!;
+        Assert.Equal(3, again.Transform.ChildCount);
+    }
 }

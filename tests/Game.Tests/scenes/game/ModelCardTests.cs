@@ -44,7 +44,7 @@ public sealed class ModelCardTests : WorldTest
         SceneObject template = Find<PrinterManager>().objectPool[0];
         VoxelObject car = template.GetComponent<VoxelObject>()!;
         Assert.Equal(car.printName, card.m_name!.Value);
-        Assert.Equal(template.GetComponentsInChildren<Cube>(true).Length.ToString("N0", CultureInfo.CurrentCulture), card.m_blocks!.Value);
+        Assert.Equal(template.GetComponent<VoxelObject>()!.BlockCount.ToString("N0", CultureInfo.CurrentCulture), card.m_blocks!.Value);
         Assert.Equal(car.printAward.ToString("N0", CultureInfo.CurrentCulture), card.m_award!.Value);
         Assert.Equal(PlayStatistics.Current!.PrintsPerModel["Car"].ToString(CultureInfo.CurrentCulture), card.m_printed!.Value);
 

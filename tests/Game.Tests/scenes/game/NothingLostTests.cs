@@ -233,7 +233,7 @@ public sealed class NothingLostTests : SavedGameTest
     private static double ExpectedRate()
     {
         VoxelObject car = Find<PrinterManager>().objectPool[0].GetComponent<VoxelObject>()!;
-        int blocks = Find<PrinterManager>().objectPool[0].GetComponentsInChildren<Cube>(true).Length;
+        int blocks = car.BlockCount;
         float speed = UpgradeManager.Instance.GetBenefit(UpgradeManager.UpgradeType.SPEED);
         float perBlock = (speed <= 0.2f ? 0f : speed) + speed;
         return car.printAward / (blocks * perBlock + 2.5);
