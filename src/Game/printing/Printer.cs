@@ -29,15 +29,31 @@ public class Printer : Component
     internal bool m_mainPrinter;
     internal PrinterManager? m_printManager;
     [NonSerialized] internal VoxelObject? m_voxelObject;
-    [NonSerialized] private WaitForSeconds? m_printWait;
     [NonSerialized] internal Vector3 m_position;
     [NonSerialized] internal bool m_armFinished;
     [NonSerialized] internal bool m_headFinished;
     [NonSerialized] internal bool m_waiting;
     [NonSerialized] internal float m_speedBoostValue;
 
-    [NonSerialized] private Routine? m_armRoutine;
-    [NonSerialized] private Routine? m_headRoutine;
+    // The arm's and the head's motion to the current block, and the head's pause after placing
+    // it. PrintNextBlock takes their first steps at once; the printer's one motion routine takes
+    // a step of each on every later frame, so a block costs no routine of its own.
+    [NonSerialized] private Routine? m_motion;
+    [NonSerialized] private int m_motionFrame;
+    [NonSerialized] private bool m_armMoving;
+    [NonSerialized] private float m_armTimer;
+    [NonSerialized] private Quaternion m_armStartRotation;
+    [NonSerialized] private Quaternion m_armEndRotation;
+    [NonSerialized] private Vector3 m_armStartPosition;
+    [NonSerialized] private Vector3 m_armEndPosition;
+    [NonSerialized] private bool m_headMoving;
+    [NonSerialized] private float m_headTimer;
+    [NonSerialized] private Vector3 m_headStart;
+    [NonSerialized] private Vector3 m_headEnd;
+    [NonSerialized] private bool m_pausing;
+    [NonSerialized] private int m_pauseFrame;
+    [NonSerialized] private float m_pauseSeconds;
+    [NonSerialized] private float m_pauseEnd;
 
     // A print carried over from the last run: its template and the blocks already placed.
     [NonSerialized] private SceneObject? m_resumeTemplate;
@@ -64,6 +80,14 @@ public class Printer : Component
     {
         GameplayEvents.SpeedBoostChanged -= GameplayEvents_SpeedBoostChanged;
         UpgradeManager.Upgraded -= OffsetBase;
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_motion == null || m_motion.IsDone)
+        {
+            m_motion = StartRoutine(StepMotion());
+        }
     }
 
     protected override void Start()
@@ -139,8 +163,9 @@ public class Printer : Component
         if (model.m_index < model.Cubes.Length)
         {
             m_position = model.GetNextBlockPosition();
-            m_armRoutine = StartRoutine(MoveArm());
-            m_headRoutine = StartRoutine(MoveHead());
+            m_motionFrame = Time.FrameCount;
+            MoveArm();
+            MoveHead();
         }
         else
         {
@@ -151,8 +176,9 @@ public class Printer : Component
 
     public void ResetPrinter()
     {
-        StopRoutine(m_armRoutine);
-        StopRoutine(m_headRoutine);
+        m_armMoving = false;
+        m_headMoving = false;
+        m_pausing = false;
         if (m_voxelObject != null)
         {
             Destroy(m_voxelObject.SceneObject);
@@ -169,69 +195,111 @@ public class Printer : Component
         StartPrinter();
     }
 
-    // The arm turns about the vertical to face away from the block and slides to 6 units above it.
-    private IEnumerator MoveArm()
+    // On every frame after the one a block's motion began: a step of the arm, then of the head
+    // (or the end of its pause), where their own routines would have taken them.
+    private IEnumerator StepMotion()
     {
-        m_armFinished = false;
-        float timer = 0f;
-        Transform arm = m_arm!.Transform;
-        Quaternion startRotation = arm.Rotation;
-        Vector3 away = arm.Position - m_position;
-        away.Y = 0f;
-        Quaternion endRotation = Rotations.LookRotation(away, Vector3.UnitY);
-        Vector3 startPosition = arm.Position;
-        var endPosition = new Vector3(startPosition.X, m_position.Y + ARM_HEIGHT_ABOVE_BLOCK, startPosition.Z);
-        if (m_armSpeed <= INSTANT_MOVE_DURATION)
+        while (true)
         {
-            arm.SetPositionAndRotation(endPosition, endRotation);
-            m_armFinished = true;
-            yield break;
-        }
-        while (timer < m_armSpeed)
-        {
-            // The duration is read anew at every step, so a boost or upgrade changes a running motion.
-            timer += Time.DeltaTime;
-            float t = Mathf.Clamp01(timer / m_armSpeed);
-            arm.Position = Vectors.Lerp(startPosition, endPosition, t);
-            arm.Rotation = Rotations.Lerp(startRotation, endRotation, t);
+            if (Time.FrameCount > m_motionFrame)
+            {
+                if (m_armMoving)
+                {
+                    StepArm();
+                }
+                if (m_headMoving)
+                {
+                    StepHead();
+                }
+                else if (m_pausing && Time.FrameCount > m_pauseFrame && (m_pauseSeconds <= 0f || Time.TimeSinceStart >= m_pauseEnd))
+                {
+                    m_pausing = false;
+                    m_headFinished = true;
+                }
+            }
             yield return null;
         }
-        m_armFinished = true;
+    }
+
+    // The arm turns about the vertical to face away from the block and slides to 6 units above it.
+    private void MoveArm()
+    {
+        m_armFinished = false;
+        m_armTimer = 0f;
+        Transform arm = m_arm!.Transform;
+        m_armStartRotation = arm.Rotation;
+        Vector3 away = arm.Position - m_position;
+        away.Y = 0f;
+        m_armEndRotation = Rotations.LookRotation(away, Vector3.UnitY);
+        m_armStartPosition = arm.Position;
+        m_armEndPosition = new Vector3(m_armStartPosition.X, m_position.Y + ARM_HEIGHT_ABOVE_BLOCK, m_armStartPosition.Z);
+        if (m_armSpeed <= INSTANT_MOVE_DURATION)
+        {
+            arm.SetPositionAndRotation(m_armEndPosition, m_armEndRotation);
+            m_armFinished = true;
+            return;
+        }
+        m_armMoving = true;
+        StepArm();
+    }
+
+    private void StepArm()
+    {
+        // The duration is read anew at every step, so a boost or upgrade changes a running motion.
+        if (m_armTimer >= m_armSpeed)
+        {
+            m_armMoving = false;
+            m_armFinished = true;
+            return;
+        }
+        m_armTimer += Time.DeltaTime;
+        float t = Mathf.Clamp01(m_armTimer / m_armSpeed);
+        Transform arm = m_arm!.Transform;
+        arm.Position = Vectors.Lerp(m_armStartPosition, m_armEndPosition, t);
+        arm.Rotation = Rotations.Lerp(m_armStartRotation, m_armEndRotation, t);
     }
 
     // The head slides along the arm's negative forward axis to stand right above the block,
     // places it and pauses.
-    private IEnumerator MoveHead()
+    private void MoveHead()
     {
         m_headFinished = false;
-        float timer = 0f;
-        Transform head = m_head!.Transform;
+        m_headTimer = 0f;
         Vector3 armPosition = m_arm!.Transform.Position;
         float distance = Vector2.Distance(new Vector2(armPosition.X, armPosition.Z), new Vector2(m_position.X, m_position.Z));
-        Vector3 start = head.LocalPosition;
-        var end = new Vector3(0f, 0f, -distance);
+        m_headStart = m_head!.Transform.LocalPosition;
+        m_headEnd = new Vector3(0f, 0f, -distance);
         if (m_armSpeed <= INSTANT_MOVE_DURATION)
         {
-            head.LocalPosition = end;
+            m_head.Transform.LocalPosition = m_headEnd;
+            PlaceBlock();
+            return;
         }
-        else
+        m_headMoving = true;
+        StepHead();
+    }
+
+    private void StepHead()
+    {
+        if (m_headTimer < m_armSpeed)
         {
-            while (timer < m_armSpeed)
-            {
-                timer += Time.DeltaTime;
-                head.LocalPosition = Vectors.Lerp(start, end, Mathf.Clamp01(timer / m_armSpeed));
-                yield return null;
-            }
+            m_headTimer += Time.DeltaTime;
+            m_head!.Transform.LocalPosition = Vectors.Lerp(m_headStart, m_headEnd, Mathf.Clamp01(m_headTimer / m_armSpeed));
+            return;
         }
+        m_headMoving = false;
+        PlaceBlock();
+    }
+
+    // The pause after the block ends on a later frame, once m_printSpeed seconds have passed.
+    private void PlaceBlock()
+    {
         m_voxelObject!.PrintBlock();
         GameplayEvents.SendBlockPlacedEvent();
-        // One wait object while the pause stays the same: no allocation per block.
-        if (m_printWait == null || m_printWait.Seconds != m_printSpeed)
-        {
-            m_printWait = new WaitForSeconds(m_printSpeed);
-        }
-        yield return m_printWait;
-        m_headFinished = true;
+        m_pausing = true;
+        m_pauseFrame = Time.FrameCount;
+        m_pauseSeconds = m_printSpeed;
+        m_pauseEnd = Time.TimeSinceStart + m_printSpeed;
     }
 
     private IEnumerator PrintFinished()
