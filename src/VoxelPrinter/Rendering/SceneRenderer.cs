@@ -89,9 +89,11 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    foreach (PixelBox box in damage.Boxes)
+                    // By index: foreach over the interface would box its enumerator.
+                    IReadOnlyList<PixelBox> boxes = damage.Boxes;
+                    for (int b = 0; b < boxes.Count; b++)
                     {
-                        DrawCamera(camera, width, height, (damage, box));
+                        DrawCamera(camera, width, height, (damage, boxes[b]));
                     }
                 }
                 Raylib.EndTextureMode();

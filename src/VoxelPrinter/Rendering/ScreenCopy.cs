@@ -46,9 +46,10 @@ internal static unsafe class ScreenCopy
         Rlgl.DisableColorBlend();
         if (kept)
         {
-            foreach (Rectangle region in regions)
+            // By index: foreach over the interface would box its enumerator every frame.
+            for (int i = 0; i < regions.Count; i++)
             {
-                CopyPart(picture, region, height);
+                CopyPart(picture, regions[i], height);
             }
             foreach (Rectangle area in s_drawnOver)
             {

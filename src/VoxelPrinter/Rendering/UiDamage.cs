@@ -185,8 +185,9 @@ internal sealed class UiDamage
         float u0 = uv.X * width;
         // Target rows run upwards; the item shows the texture's top row at its top edge.
         float v1 = (uv.Y + uv.Height) * height;
-        foreach (PixelBox box in boxes)
+        for (int b = 0; b < boxes.Count; b++)
         {
+            PixelBox box = boxes[b];
             float x0 = left + (box.X0 - u0) * scaleX - spread;
             float x1 = left + (box.X1 - u0) * scaleX + spread;
             float y0 = top + (v1 - box.Y1) * scaleY - spread;
