@@ -72,6 +72,12 @@ internal static class CommandLine
         Hidden = true,
     };
 
+    // For tests: every picture drawn whole each frame, as the kept pictures must look.
+    private static readonly Option<bool> s_redrawAll = new("--redraw-all")
+    {
+        Hidden = true,
+    };
+
     // For packing: paints the game's icon as a PNG of 256 pixels and ends.
     private static readonly Option<string> s_writeIcon = new("--write-icon")
     {
@@ -140,6 +146,7 @@ internal static class CommandLine
             Frames = result.GetValue(s_frames),
             Screenshot = result.GetValue(s_screenshot),
             BenchRender = result.GetValue(s_benchRender),
+            RedrawAll = result.GetValue(s_redrawAll),
             BenchGame = result.GetValue(s_benchGame),
             Catalog = result.GetValue(s_catalog),
             MaxFps = result.GetValue(s_maxFps),
@@ -284,6 +291,7 @@ internal static class CommandLine
         root.Options.Add(s_import);
         root.Options.Add(s_show);
         root.Options.Add(s_benchRender);
+        root.Options.Add(s_redrawAll);
         root.Options.Add(s_dumpLayout);
         root.Options.Add(s_writeIcon);
         root.Options.Add(s_benchGame);

@@ -36,6 +36,9 @@ internal sealed class RunOptions
     /// <summary>Hidden: draws the render benchmark scene uncapped and reports frame times.</summary>
     public bool BenchRender { get; init; }
 
+    /// <summary>Hidden: every camera picture, the UI picture and the window drawn whole each frame.</summary>
+    public bool RedrawAll { get; init; }
+
     /// <summary>Runs the game at full load uncapped and reports frame times, CPU and memory.</summary>
     public bool BenchGame { get; init; }
 

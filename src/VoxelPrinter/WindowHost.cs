@@ -45,6 +45,8 @@ internal sealed class WindowHost : IFrameHost
         m_renderer = renderer;
         m_memory = memory;
         m_fullScreen = Display.FullScreen;
+        renderer.RedrawAll = options.RedrawAll;
+        UiRenderer.RedrawAll = options.RedrawAll;
         m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
         // Made once: a fresh delegate for the method every frame would allocate.
         Render = Draw;

@@ -45,6 +45,9 @@ internal sealed class SceneRenderer : IDisposable
         m_instancedMaterial.Shader = m_instancedShader;
     }
 
+    /// <summary>Every camera picture drawn whole each frame, however little changed.</summary>
+    public bool RedrawAll { get; set; }
+
     /// <summary>True when a camera drew into the window this frame (not only into textures).</summary>
     public bool DrewToScreen { get; private set; }
 
@@ -171,6 +174,10 @@ internal sealed class SceneRenderer : IDisposable
             InstanceBatch batch = m_batches[i];
             Vector3 extent = InstanceExtent(batch, gpu);
             damage.Instances(set, gpu, batch, set.EffectiveColor, batch.Centre, extent, batch.Count > 0 && frustum.MayShow(batch.Centre, extent));
+        }
+        if (RedrawAll)
+        {
+            damage.Everything();
         }
         // Lines are few and seldom still: a camera that sees one draws whole every frame.
         IReadOnlyList<LineRenderer> lines = LineRenderer.AllEnabled;

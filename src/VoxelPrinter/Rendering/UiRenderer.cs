@@ -24,6 +24,9 @@ internal static class UiRenderer
     private static Rectangle? s_region;
     private static int s_fontGeneration;
 
+    /// <summary>The UI picture drawn whole and copied whole each frame.</summary>
+    public static bool RedrawAll { get; set; }
+
     public static void Load(string contentDirectory)
     {
         UiFonts.Load(Path.Combine(contentDirectory, "fonts"));
@@ -43,6 +46,11 @@ internal static class UiRenderer
         if (!s_loaded)
         {
             return;
+        }
+        if (RedrawAll)
+        {
+            s_damage.Invalidate();
+            ScreenCopy.Forget();
         }
         UiFonts.BeginFrame();
         UiTextures.BeginFrame();

@@ -1,0 +1,57 @@
+namespace VoxelPrinter.Tests;
+
+/// <summary>
+/// The window keeps pictures between frames and draws again only what changed (printer views, the
+/// UI, the window's buffer). At full load, bursts and pop-ups included, the last frame must be
+/// exactly what drawing everything whole each frame gives.
+/// </summary>
+public sealed class KeptPictureTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "vp-kept-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+        {
+            Directory.Delete(m_folder, true);
+        }
+    }
+
+    [XvfbTheory]
+    [InlineData("200", false)] // printing in four views: heads, arms, gliding and landing blocks
+    [InlineData("600", false)] // after the first bursts, with their pop-ups
+    [InlineData("240", true)] // the catalog open over the game, every model's cell drawn
+    public void PartialRedrawsGiveTheSamePictureAsWholeOnes(string frames, bool catalog)
+    {
+        PngImage kept = Run("kept", frames, catalog, false);
+        PngImage whole = Run("whole", frames, catalog, true);
+        Assert.Equal((whole.Width, whole.Height), (kept.Width, kept.Height));
+        int differing = 0;
+        for (int i = 0; i < whole.Pixels.Length; i++)
+        {
+            differing += whole.Pixels[i] != kept.Pixels[i] ? 1 : 0;
+        }
+        Assert.True(differing == 0, differing + " pixels differ from the picture drawn whole");
+    }
+
+    private PngImage Run(string name, string frames, bool catalog, bool whole)
+    {
+        string png = Path.Combine(m_folder, name + ".png");
+        var args = new List<string>
+        {
+            "--bench-game", "--frames", frames, "--window-size", "540x960", "--screenshot", png,
+            "--data-dir", Path.Combine(m_folder, name),
+        };
+        if (catalog)
+        {
+            args.Add("--catalog");
+        }
+        if (whole)
+        {
+            args.Add("--redraw-all");
+        }
+        (int code, _, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(3), args.ToArray());
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+        return PngImage.Read(png);
+    }
+}
