@@ -80,6 +80,8 @@ public static class Program
             // Read while the window opens; the scene build takes it.
             GameScene.Preload();
         }
+        // The first copies of the screens and models would compile a copy method per component type.
+        Task.Run(() => World.PrepareCopies(typeof(GameScene).Assembly.GetTypes().Concat(typeof(World).Assembly.GetTypes())));
         TXAudio.SoundSynth.Prewarm();
         RunSummary summary;
         bool ok;

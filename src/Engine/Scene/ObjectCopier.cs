@@ -73,6 +73,9 @@ internal sealed class ObjectCopier
         return copy;
     }
 
+    /// <summary>Compiles the type's copy method now instead of at its first copy.</summary>
+    public static void Prepare(Type type) => s_copiers.GetOrAdd(type, CompileCopier);
+
     private void CopyFields(object source, object target, Type type)
     {
         s_copiers.GetOrAdd(type, CompileCopier)(source, target, this);

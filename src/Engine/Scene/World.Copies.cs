@@ -5,6 +5,33 @@ namespace Engine;
 // Copies: Instantiate and its overloads.
 public static partial class World
 {
+    /// <summary>
+    /// Compiles the copy methods of these component types ahead of their first copy (a few
+    /// milliseconds each, once per type). Safe on a worker thread; a type whose copy method
+    /// cannot be made is left to fail where it is first copied. Returns how many were made.
+    /// </summary>
+    public static int PrepareCopies(IEnumerable<Type> componentTypes)
+    {
+        int made = 0;
+        foreach (Type type in componentTypes)
+        {
+            if (type.IsAbstract || type.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(type))
+            {
+                continue;
+            }
+            try
+            {
+                ObjectCopier.Prepare(type);
+                made++;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                // Copying it raises the same fault, with the object's name.
+            }
+        }
+        return made;
+    }
+
     public static T Instantiate<T>(T original) where T : class
     {
         (SceneObject source, SceneObject copy, T result) = Copy(original);

@@ -114,4 +114,21 @@ public class CopyTests : WorldTest
         Assert.NotNull(Resources.Load<Holder>("Prefabs/Screens/Screen"));
         Assert.Null(Resources.Load("Prefabs/Missing"));
     }
+
+    [Fact]
+    public async Task CopyMethodsMadeAheadOnAWorkerCopyTheSameWay()
+    {
+        // Only concrete component types count; the rest of a type list is passed over.
+        int made = await Task.Run(() => World.PrepareCopies(new[] { typeof(Holder), typeof(Component), typeof(Settings), typeof(string) }));
+        Assert.Equal(1, made);
+
+        SceneObject template = SceneObject.CreateTemplate("T");
+        var child = new SceneObject("child", template.Transform);
+        Holder h = template.AddComponent<Holder>();
+        h.Count = 5;
+        h.Inside = child;
+        Holder copy = World.Instantiate(h);
+        Assert.Equal(5, copy.Count);
+        Assert.Same(copy.Transform.GetChild(0).SceneObject, copy.Inside);
+    }
 }

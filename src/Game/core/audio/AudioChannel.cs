@@ -42,7 +42,12 @@ public class AudioChannel : Component
         source.Loop = looping;
         // Earlier waits keep running, but only the latest play's wait calls back: a replaced
         // play's callback never fires, the latest one fires once, at the end of its own clip.
-        StartRoutine(OnClipEnd(clip.audioClip.Length, ++m_playCount));
+        // A play without a callback needs no wait (nothing would be called), so costs nothing.
+        ++m_playCount;
+        if (callback != null)
+        {
+            StartRoutine(OnClipEnd(clip.audioClip.Length, m_playCount));
+        }
         source.Play(delay);
     }
 
