@@ -13,8 +13,8 @@ namespace Engine;
 internal sealed class PhysicsBody
 {
     internal readonly JitterBody m_body;
-    internal readonly Transform m_transform;
-    internal readonly Rigidbody? m_rigidbody;
+    internal Transform m_transform;
+    internal Rigidbody? m_rigidbody;
     internal readonly List<Collider> m_colliders = new(1);
     internal int m_index = -1;
     internal Vector3 m_syncedPosition;
@@ -27,6 +27,24 @@ internal sealed class PhysicsBody
         m_body = body;
         m_transform = transform;
         m_rigidbody = rigidbody;
+        Place();
+    }
+
+    /// <summary>Takes a spare body (one without shapes, asleep in the world) for another rigidbody, at its transform's pose and at rest.</summary>
+    internal void Rebind(Transform transform, Rigidbody rigidbody)
+    {
+        m_transform = transform;
+        m_rigidbody = rigidbody;
+        m_kinematicMoving = false;
+        m_body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        m_body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        Place();
+    }
+
+    private void Place()
+    {
+        JitterBody body = m_body;
+        Transform transform = m_transform;
         body.Tag = this;
         m_syncedPosition = transform.Position;
         m_syncedRotation = transform.Rotation;

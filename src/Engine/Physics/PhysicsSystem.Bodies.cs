@@ -87,9 +87,20 @@ internal static partial class PhysicsSystem
         {
             return;
         }
-        JitterBody body = EnsureWorld().CreateRigidBody();
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        var link = new PhysicsBody(body, rb.Transform, rb);
+        PhysicsBody link;
+        if (s_spareBodies.Count > 0)
+        {
+            link = s_spareBodies.Pop();
+            link.m_body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            link.Rebind(rb.Transform, rb);
+            link.m_body.SetActivationState(true);
+        }
+        else
+        {
+            JitterBody body = EnsureWorld().CreateRigidBody();
+            body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            link = new PhysicsBody(body, rb.Transform, rb);
+        }
         rb.m_link = link;
         AddBody(link);
         s_gathered.Clear();
@@ -127,7 +138,14 @@ internal static partial class PhysicsSystem
             c.m_shapes = Array.Empty<RigidBodyShape>();
         }
         link.m_colliders.Clear();
-        RemoveBody(link);
+        if (link.m_body.Shapes.Count == 0)
+        {
+            Retire(link);
+        }
+        else
+        {
+            RemoveBody(link);
+        }
         // The rigidbody alone went (destroyed or disabled): its colliders become static or join a parent's body.
         foreach (Collider c in colliders)
         {
@@ -219,18 +237,34 @@ internal static partial class PhysicsSystem
         s_bodies.Add(link);
     }
 
-    private static void RemoveBody(PhysicsBody link)
+    // Out of the step's list and asleep, kept for the next rigidbody.
+    private static void Retire(PhysicsBody link)
+    {
+        TakeOutOfList(link);
+        link.m_rigidbody = null;
+        link.m_body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        link.m_body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        link.m_body.MotionType = MotionType.Static;
+        s_spareBodies.Push(link);
+    }
+
+    private static void TakeOutOfList(PhysicsBody link)
     {
         int index = link.m_index;
-        if (index < 0)
-        {
-            return;
-        }
         PhysicsBody last = s_bodies[^1];
         s_bodies[index] = last;
         last.m_index = index;
         s_bodies.RemoveAt(s_bodies.Count - 1);
         link.m_index = -1;
+    }
+
+    private static void RemoveBody(PhysicsBody link)
+    {
+        if (link.m_index < 0)
+        {
+            return;
+        }
+        TakeOutOfList(link);
         s_world?.Remove(link.m_body);
     }
 

@@ -46,6 +46,7 @@ internal static partial class PhysicsSystem
         s_world = null;
         s_pending.Clear();
         s_bodies.Clear();
+        s_spareBodies.Clear();
         s_triggers.Clear();
         s_triggerShapes.Clear();
         s_pairs.Clear();

@@ -32,6 +32,9 @@ internal static partial class PhysicsSystem
     private const float KINEMATIC_TELEPORT_ANGLE = MathF.PI / 2f;
 
     private static readonly List<PhysicsBody> s_bodies = new();
+    // Bodies of removed rigidbodies that carried no shape, asleep in the world until the next
+    // rigidbody takes one: a burst of a thousand shapeless blocks then makes no new body.
+    private static readonly Stack<PhysicsBody> s_spareBodies = new();
     private static readonly List<Collider> s_triggers = new();
     private static readonly HashSet<RigidBodyShape> s_triggerShapes = new();
     private static readonly List<Component> s_pending = new();

@@ -183,7 +183,16 @@ internal static class UiRenderer
                         break;
                     case Engine.RawImage raw:
                         SetClip(clip);
+                        bool opaque = PaintsOpaquely(item);
+                        if (opaque)
+                        {
+                            SetBlending(false);
+                        }
                         DrawRawImage(raw, item, rect);
+                        if (opaque)
+                        {
+                            SetBlending(true);
+                        }
                         break;
                 }
             }
@@ -269,17 +278,7 @@ internal static class UiRenderer
         for (int i = items.Count - 1; i > first; i--)
         {
             Engine.UIDrawItem item = items[i];
-            if (item.Color.A < 1f || item.Alpha < 1f || !Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
-            {
-                continue;
-            }
-            bool opaque = item.Graphic switch
-            {
-                Engine.RawImage raw => raw.Texture != null && RenderTargets.IsOpaque(raw.Texture),
-                Engine.Image image => image.Type != Engine.ImageType.FILLED && IsOpaqueRectangle(image),
-                _ => false,
-            };
-            if (!opaque)
+            if (!PaintsOpaquely(item) || !Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
             {
                 continue;
             }
@@ -296,6 +295,28 @@ internal static class UiRenderer
         }
         core = region;
         return first;
+    }
+
+    /// <summary>Every pixel of the item's rect gets an opaque colour (a camera's picture, an opaque panel): blending it would change nothing.</summary>
+    private static bool PaintsOpaquely(Engine.UIDrawItem item) => item.Color.A >= 1f && item.Alpha >= 1f && item.Graphic switch
+    {
+        Engine.RawImage raw => raw.Texture != null && RenderTargets.IsOpaque(raw.Texture),
+        Engine.Image image => image.Type != Engine.ImageType.FILLED && IsOpaqueRectangle(image),
+        _ => false,
+    };
+
+    // rlgl switches blending at once, so whatever is batched is drawn first.
+    private static void SetBlending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
     }
 
     private static bool IsOpaqueRectangle(Engine.Image image)
@@ -362,7 +383,17 @@ internal static class UiRenderer
             {
                 return;
             }
+            // An opaque fill is copied, not blended: the same pixels for less work.
+            bool opaque = PaintsOpaquely(item);
+            if (opaque)
+            {
+                SetBlending(false);
+            }
             DrawShapeOrSprite(image, shape, rect, radius, UiShapes.ToRaylib(item.Color));
+            if (opaque)
+            {
+                SetBlending(true);
+            }
         }
         if (g.OutlineColor.A > 0f)
         {

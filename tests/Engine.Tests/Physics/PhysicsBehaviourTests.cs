@@ -58,6 +58,44 @@ public class PhysicsBehaviourTests : WorldTest
         Assert.Equal(fell, second.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyTakenOverFromARemovedOneMovesLikeANewOne(bool kinematic)
+    {
+        static Rigidbody Bare(string name, float x)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.Position = new Vector3(x, 10f, 0f);
+            return obj.AddComponent<Rigidbody>();
+        }
+
+        // A shapeless body that flew and spun, then went away: its world body waits for the next.
+        Rigidbody gone = Bare("Gone", 0f);
+        gone.Drag = 3f;
+        gone.UseGravity = false;
+        gone.Velocity = new Vector3(4f, 9f, 0f);
+        gone.AngularVelocity = new Vector3(0f, 7f, 0f);
+        StepSeconds(0.3f);
+        World.Destroy(gone.SceneObject);
+        Step();
+
+        Rigidbody reused = Bare("Reused", 0f);
+        Rigidbody fresh = Bare("Fresh", 50f);
+        foreach (Rigidbody body in new[] { reused, fresh })
+        {
+            body.IsKinematic = kinematic;
+            body.AddForce(new Vector3(0f, 2f, 1f), ForceMode.VELOCITY_CHANGE);
+        }
+        StepSeconds(0.5f);
+
+        Assert.Equal(2, PhysicsSystem.BodyCount);
+        Assert.Equal(fresh.Transform.Position - new Vector3(50f, 0f, 0f), reused.Transform.Position);
+        Assert.Equal(fresh.Transform.Rotation, reused.Transform.Rotation);
+        Assert.Equal(fresh.Velocity, reused.Velocity);
+        Assert.Equal(kinematic, reused.Transform.Position == new Vector3(0f, 10f, 0f));
+    }
+
     [Fact]
     public void IgnoredLayersPassThroughEachOtherButStillLandOnTheFloor()
     {
