@@ -9,8 +9,9 @@ namespace VoxelPrinter.Rendering;
 
 /// <summary>
 /// The UI's fonts, rasterised at the exact pixel sizes the canvas asks for (crisp at any
-/// window size), at most one new size per frame (a size not loaded yet borrows the nearest
-/// loaded one, scaled). Inter in four styles covers Latin text; characters it lacks come from
+/// window size), at most one new size per frame and only once text has asked for it a few frames
+/// in a row (a size not loaded yet borrows the nearest loaded one, scaled: text that grows or
+/// shrinks is drawn from the sizes it passes). Inter in four styles covers Latin text; characters it lacks come from
 /// DejaVu Sans (symbols, other alphabets), Droid Sans Fallback (Han, kana) and NanumSquare Round (Hangul),
 /// loaded with just the characters the UI has shown so far.
 /// </summary>
@@ -29,6 +30,7 @@ internal static class UiFonts
     private const int MIN_SIZE = 16;
     private const int MAX_SIZE = 220;
     private const int MAX_CACHED = 48;
+    private const int SETTLE_FRAMES = 8;
 
     private static readonly string[] s_files =
     {
@@ -48,6 +50,11 @@ internal static class UiFonts
     // The font files found; each is read again for every size it is rasterised at, so none stays in memory.
     private static readonly string?[] s_paths = new string?[FACE_COUNT];
     private static readonly Dictionary<(int Face, int Size), Entry> s_cache = new();
+    // Sizes asked for and not loaded: the frame first asked (in a row) and the frame last asked.
+    // A size is rasterised once asked for on SETTLE_FRAMES frames in a row: a label that grows or
+    // shrinks asks for a new size every frame and borrows the nearest loaded one until it rests,
+    // instead of leaving an atlas behind at every size it passed through.
+    private static readonly Dictionary<(int Face, int Size), (long First, long Last)> s_asked = new();
     private static readonly int[] s_baseCodepoints = BaseCodepoints();
     private static readonly SortedSet<int> s_extra = new();
     // Characters a fallback file turned out not to have: left out of its later loads.
@@ -113,6 +120,7 @@ internal static class UiFonts
             Raylib.UnloadFont(entry.Font);
         }
         s_cache.Clear();
+        s_asked.Clear();
         s_extra.Clear();
         foreach (HashSet<int> lacking in s_lacking)
         {
@@ -127,6 +135,13 @@ internal static class UiFonts
     {
         s_frame++;
         s_loadsThisFrame = 0;
+        foreach (KeyValuePair<(int Face, int Size), (long First, long Last)> asked in s_asked)
+        {
+            if (asked.Value.Last < s_frame - 1)
+            {
+                s_asked.Remove(asked.Key);
+            }
+        }
         if (s_cache.Count > MAX_CACHED && HasStaleEntry())
         {
             foreach (var key in s_cache.OrderBy(e => e.Value.LastUsed).Take(s_cache.Count - MAX_CACHED).Select(e => e.Key).ToList())
@@ -273,7 +288,7 @@ internal static class UiFonts
             entry.LastUsed = s_frame;
             return entry;
         }
-        if (s_loadsThisFrame > 0)
+        if (s_loadsThisFrame > 0 || !Settled(face, pixels))
         {
             Entry? near = entry ?? Nearest(face, pixels);
             if (near != null)
@@ -305,7 +320,20 @@ internal static class UiFonts
             return null;
         }
         s_cache[(face, pixels)] = entry;
+        s_asked.Remove((face, pixels));
         return entry;
+    }
+
+    // Counts the frames in a row a size not loaded has been asked for; true once it has come to rest.
+    private static bool Settled(int face, int pixels)
+    {
+        ref (long First, long Last) asked = ref CollectionsMarshal.GetValueRefOrAddDefault(s_asked, (face, pixels), out bool known);
+        if (!known || asked.Last < s_frame - 1)
+        {
+            asked.First = s_frame;
+        }
+        asked.Last = s_frame;
+        return s_frame - asked.First >= SETTLE_FRAMES - 1;
     }
 
     private static Entry? Nearest(int face, int pixels)
