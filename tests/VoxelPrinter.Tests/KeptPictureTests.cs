@@ -26,12 +26,24 @@ public sealed class KeptPictureTests : IDisposable
         PngImage kept = Run("kept", frames, catalog, false);
         PngImage whole = Run("whole", frames, catalog, true);
         Assert.Equal((whole.Width, whole.Height), (kept.Width, kept.Height));
+        // Drawn straight into the window, a filtered picture may round a level off from one drawn
+        // into a texture first; anything more is a stale or wrong pixel.
         int differing = 0;
         for (int i = 0; i < whole.Pixels.Length; i++)
         {
-            differing += whole.Pixels[i] != kept.Pixels[i] ? 1 : 0;
+            differing += Distance(whole.Pixels[i], kept.Pixels[i]) > 1 ? 1 : 0;
         }
         Assert.True(differing == 0, differing + " pixels differ from the picture drawn whole");
+    }
+
+    private static int Distance(uint a, uint b)
+    {
+        int most = 0;
+        for (int shift = 0; shift < 24; shift += 8)
+        {
+            most = Math.Max(most, Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)));
+        }
+        return most;
     }
 
     private PngImage Run(string name, string frames, bool catalog, bool whole)

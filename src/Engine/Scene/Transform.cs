@@ -18,6 +18,9 @@ public sealed class Transform : Component
     [NonSerialized] private Quaternion m_worldRotation = Quaternion.Identity;
     [NonSerialized] private bool m_dirty = true;
     [NonSerialized] private int m_version;
+    // Children set their world position through this inverse: a model's blocks every frame.
+    [NonSerialized] private Matrix4x4 m_worldToLocal;
+    [NonSerialized] private int m_inverseVersion = -1;
     // Visited by the UI layout walk: a change here (or in the children list) lays the UI out again.
     [NonSerialized] internal bool m_uiNode;
 
@@ -144,12 +147,18 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>, worked out once per change of placement.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inverse);
-            return inverse;
+            Refresh();
+            if (m_inverseVersion != m_version)
+            {
+                Matrix4x4.Invert(m_localToWorld, out m_worldToLocal);
+                m_inverseVersion = m_version;
+            }
+            return m_worldToLocal;
         }
     }
 

@@ -41,7 +41,8 @@ internal sealed class UiDamage
     /// are matched by graphic: one that came or went damages where it is or was, as long as the
     /// items both frames draw keep their order (otherwise everything is drawn again).
     /// </summary>
-    public void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, float screenWidth, float screenHeight)
+    /// <param name="also">areas to draw again whatever changed (where something else was drawn over the UI)</param>
+    public void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, float screenWidth, float screenHeight, IReadOnlyList<Rectangle> also)
     {
         m_regions.Clear();
         int count = items.Count - first;
@@ -94,6 +95,10 @@ internal sealed class UiDamage
         for (int gone = matched + 1; !full && gone < last.Count; gone++)
         {
             Add(last.Bounds[gone]);
+        }
+        foreach (Rectangle over in also)
+        {
+            Add(UiRenderer.Intersect(WholePixels(over), new Rectangle(0f, 0f, screenWidth, screenHeight)));
         }
         now.Finish(count);
         m_first = first;
@@ -251,6 +256,13 @@ internal sealed class UiDamage
     }
 
     private static float Area(Rectangle r) => r.Width * r.Height;
+
+    private static Rectangle WholePixels(Rectangle r)
+    {
+        float x = MathF.Floor(r.X);
+        float y = MathF.Floor(r.Y);
+        return new Rectangle(x, y, MathF.Ceiling(r.X + r.Width) - x, MathF.Ceiling(r.Y + r.Height) - y);
+    }
 
     private static Rectangle Union(Rectangle a, Rectangle b)
     {

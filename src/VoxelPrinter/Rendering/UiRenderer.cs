@@ -38,8 +38,9 @@ internal static class UiRenderer
 
     /// <summary>
     /// Draws this frame's UI. With <paramref name="keepPicture"/> (nothing else drew into the
-    /// window this frame) the UI goes to a picture kept between frames, where only what changed is
-    /// drawn again, and the picture is copied to the window.
+    /// window this frame) only what changed is drawn again: straight into the window when its
+    /// buffer still holds the last frame (<see cref="ScreenCopy"/>), else into a picture kept
+    /// between frames, which is then copied to the window whole.
     /// </summary>
     public static void Draw(bool keepPicture)
     {
@@ -64,11 +65,20 @@ internal static class UiRenderer
             ScreenCopy.Forget();
             DrawItems(items, first, first, null);
         }
+        else if (ScreenCopy.KeptLastFrame(width, height))
+        {
+            // The window is the kept picture: the one in a texture would only go stale.
+            FreePicture();
+            Compare(items, first, width, height);
+            DrawRegions(items, first);
+            ScreenCopy.Mark(width, height);
+        }
         else
         {
             DrawIntoPicture(items, first, width, height);
         }
         SetClip(null);
+        NoteShownViews(items, first);
         RenderTargets.EndFrame();
     }
 
@@ -81,6 +91,19 @@ internal static class UiRenderer
             s_picture = picture;
             s_damage.Invalidate();
         }
+        Compare(items, first, width, height);
+        if (s_damage.Regions.Count > 0)
+        {
+            Raylib.BeginTextureMode(picture);
+            DrawRegions(items, first);
+            Raylib.EndTextureMode();
+        }
+        ScreenCopy.CopyWhole(picture.Texture, width, height);
+        ScreenCopy.Mark(width, height);
+    }
+
+    private static void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, int width, int height)
+    {
         // A font loaded (or stood in for one still loading) changes how text looks.
         if (UiFonts.Generation != s_fontGeneration || UiFonts.StoodIn)
         {
@@ -88,7 +111,7 @@ internal static class UiRenderer
             UiFonts.StoodIn = false;
             s_damage.Invalidate();
         }
-        s_damage.Compare(items, first, width, height);
+        s_damage.Compare(items, first, width, height, ScreenCopy.TakeDrawnOver());
         for (int i = first; i < items.Count; i++)
         {
             if (items[i].Graphic is Engine.Image { Sprite: Engine.Sprite sprite })
@@ -96,40 +119,37 @@ internal static class UiRenderer
                 UiTextures.Touch(sprite);
             }
         }
-        IReadOnlyList<Rectangle> regions = s_damage.Regions;
-        if (regions.Count > 0)
-        {
-            Raylib.BeginTextureMode(picture);
-            for (int i = 0; i < regions.Count; i++)
-            {
-                Rectangle region = regions[i];
-                // Inside an opaque item that covers most of the region only it and what lies over it
-                // are drawn; the rim around it is drawn whole.
-                int from = FindCover(items, first, region, out Rectangle core);
-                if (from == first)
-                {
-                    DrawRegion(items, first, first, region);
-                    continue;
-                }
-                DrawRegion(items, first, from, core);
-                float coreRight = core.X + core.Width;
-                float coreBottom = core.Y + core.Height;
-                float right = region.X + region.Width;
-                float bottom = region.Y + region.Height;
-                DrawRegion(items, first, first, new Rectangle(region.X, region.Y, region.Width, core.Y - region.Y));
-                DrawRegion(items, first, first, new Rectangle(region.X, coreBottom, region.Width, bottom - coreBottom));
-                DrawRegion(items, first, first, new Rectangle(region.X, core.Y, core.X - region.X, core.Height));
-                DrawRegion(items, first, first, new Rectangle(coreRight, core.Y, right - coreRight, core.Height));
-            }
-            s_region = null;
-            SetClip(null);
-            Raylib.EndTextureMode();
-        }
-        NoteShownViews(items, first);
-        ScreenCopy.Copy(picture.Texture, width, height, regions);
     }
 
-    // Clears the region of the picture and draws into it the items from `from` on that reach into it.
+    private static void DrawRegions(IReadOnlyList<Engine.UIDrawItem> items, int first)
+    {
+        IReadOnlyList<Rectangle> regions = s_damage.Regions;
+        for (int i = 0; i < regions.Count; i++)
+        {
+            Rectangle region = regions[i];
+            // Inside an opaque item that covers most of the region only it and what lies over it
+            // are drawn; the rim around it is drawn whole.
+            int from = FindCover(items, first, region, out Rectangle core);
+            if (from == first)
+            {
+                DrawRegion(items, first, first, region);
+                continue;
+            }
+            DrawRegion(items, first, from, core);
+            float coreRight = core.X + core.Width;
+            float coreBottom = core.Y + core.Height;
+            float right = region.X + region.Width;
+            float bottom = region.Y + region.Height;
+            DrawRegion(items, first, first, new Rectangle(region.X, region.Y, region.Width, core.Y - region.Y));
+            DrawRegion(items, first, first, new Rectangle(region.X, coreBottom, region.Width, bottom - coreBottom));
+            DrawRegion(items, first, first, new Rectangle(region.X, core.Y, core.X - region.X, core.Height));
+            DrawRegion(items, first, first, new Rectangle(coreRight, core.Y, right - coreRight, core.Height));
+        }
+        s_region = null;
+        SetClip(null);
+    }
+
+    // Clears the region of the picture (or window) and draws into it the items from `from` on that reach into it.
     private static void DrawRegion(IReadOnlyList<Engine.UIDrawItem> items, int first, int from, Rectangle region)
     {
         if (region.Width <= 0f || region.Height <= 0f)

@@ -24,6 +24,39 @@ public class TransformTests : WorldTest
     }
 
     [Theory]
+    [InlineData("own position")]
+    [InlineData("parent rotation")]
+    [InlineData("grandparent scale")]
+    [InlineData("new parent")]
+    public void WorldToLocalFollowsEveryChangeAbove(string change)
+    {
+        var grandparent = new SceneObject("g").Transform;
+        grandparent.Position = new Vector3(3, 1, 0);
+        var parent = new SceneObject("p", grandparent).Transform;
+        parent.LocalRotation = Rotations.Euler(0, 30, 0);
+        var other = new SceneObject("o").Transform;
+        other.Position = new Vector3(0, 0, 9);
+        var child = new SceneObject("c", parent).Transform;
+        child.LocalPosition = new Vector3(1, 2, 3);
+        Matrix4x4 before = child.WorldToLocalMatrix;
+
+        switch (change)
+        {
+            case "own position": child.LocalPosition = new Vector3(-4, 0, 1); break;
+            case "parent rotation": parent.LocalRotation = Rotations.Euler(10, 80, 0); break;
+            case "grandparent scale": grandparent.LocalScale = new Vector3(2, 3, 0.5f); break;
+            case "new parent": child.SetParent(other, false); break;
+        }
+
+        Matrix4x4.Invert(child.LocalToWorldMatrix, out Matrix4x4 expected);
+        Assert.NotEqual(before, child.WorldToLocalMatrix);
+        Assert.Equal(expected, child.WorldToLocalMatrix);
+        // A world position set through it lands where asked.
+        child.Position = new Vector3(5, 6, 7);
+        MathAssert.Near(new Vector3(5, 6, 7), child.Position, 1e-4f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void SetParentKeepsWorldOrLocal(bool worldStays)
