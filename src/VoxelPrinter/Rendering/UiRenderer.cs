@@ -87,7 +87,7 @@ internal static class UiRenderer
         if (s_picture is not RenderTexture2D picture || picture.Texture.Width != width || picture.Texture.Height != height)
         {
             FreePicture();
-            picture = Raylib.LoadRenderTexture(width, height);
+            picture = ColourTarget.Load(width, height);
             s_picture = picture;
             s_damage.Invalidate();
         }
