@@ -87,7 +87,7 @@ internal sealed class WindowHost : IFrameHost
             width = Math.Max(width, MIN_WIDTH);
             height = Math.Max(height, MIN_HEIGHT);
         }
-        RasteriserThreads.Choose();
+        RasteriserThreads.Choose(width, height);
         Task<(byte[]? Pixels, string? Problem)> icon = WindowIcon.PaintForWindow(contentDirectory);
         Raylib.InitWindow(width, height, TITLE);
         // From now on, so that a click before the first frame is not lost either.

@@ -23,6 +23,8 @@ public sealed class AudioSource : Component, IDestroyListener
     private AudioMixerGroup? m_outputAudioMixerGroup;
     [NonSerialized] private AudioVoice? m_main;
     [NonSerialized] private List<AudioVoice> m_oneShots = new();
+    // Ended voices, for the next plays: a sound costs no new object.
+    [NonSerialized] private Stack<AudioVoice> m_spareVoices = new();
     [NonSerialized] private bool m_paused;
     [NonSerialized] private bool m_removeWhenDone;
 
@@ -116,7 +118,7 @@ public sealed class AudioSource : Component, IDestroyListener
         {
             return;
         }
-        var voice = new AudioVoice(clip, Math.Max(0f, volumeScale), true, 0.0, m_pitch, Engine.Time.FrameCount);
+        AudioVoice voice = NewVoice(clip, Math.Max(0f, volumeScale), true, 0.0);
         m_oneShots.Add(voice);
         Activate(voice);
     }
@@ -128,6 +130,7 @@ public sealed class AudioSource : Component, IDestroyListener
         foreach (AudioVoice voice in m_oneShots)
         {
             EndBackend(voice);
+            m_spareVoices.Push(voice);
         }
         m_oneShots.Clear();
         m_paused = false;
@@ -217,7 +220,7 @@ public sealed class AudioSource : Component, IDestroyListener
         }
         EndMain();
         UnPause();
-        m_main = new AudioVoice(m_clip, 1f, false, delay, m_pitch, Engine.Time.FrameCount);
+        m_main = NewVoice(m_clip, 1f, false, delay);
         Activate(m_main);
     }
 
@@ -245,8 +248,20 @@ public sealed class AudioSource : Component, IDestroyListener
         if (m_main != null)
         {
             EndBackend(m_main);
+            m_spareVoices.Push(m_main);
             m_main = null;
         }
+    }
+
+    private AudioVoice NewVoice(AudioClip clip, float volumeScale, bool oneShot, double delay)
+    {
+        int frame = Engine.Time.FrameCount;
+        if (m_spareVoices.TryPop(out AudioVoice? voice))
+        {
+            voice.Begin(clip, volumeScale, oneShot, delay, m_pitch, frame);
+            return voice;
+        }
+        return new AudioVoice(clip, volumeScale, oneShot, delay, m_pitch, frame);
     }
 
     private void ForEachVoice(Action<AudioVoice> action)
@@ -305,6 +320,7 @@ public sealed class AudioSource : Component, IDestroyListener
                 if (!AdvanceVoice(m_oneShots[i], deltaTime, frame))
                 {
                     EndBackend(m_oneShots[i]);
+                    m_spareVoices.Push(m_oneShots[i]);
                     m_oneShots.RemoveAt(i);
                 }
             }

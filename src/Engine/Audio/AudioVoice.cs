@@ -8,18 +8,29 @@ internal sealed class AudioVoice
     public AudioVoice(AudioClip clip, float volumeScale, bool oneShot, double delay, float pitch, int frame)
     {
         Clip = clip;
+        Begin(clip, volumeScale, oneShot, delay, pitch, frame);
+    }
+
+    /// <summary>Starts the voice over for another pass (a source reuses its ended voices).</summary>
+    public void Begin(AudioClip clip, float volumeScale, bool oneShot, double delay, float pitch, int frame)
+    {
+        Clip = clip;
         VolumeScale = volumeScale;
         IsOneShot = oneShot;
         Delay = delay;
         Position = pitch < 0f ? clip.Length : 0.0;
         StartFrame = frame;
+        BackendId = NONE;
+        BackendLoop = false;
+        SentGain = float.NaN;
+        SentPitch = float.NaN;
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
-    public bool IsOneShot { get; }
+    public bool IsOneShot { get; private set; }
 
     /// <summary>Seconds of game time before the voice sounds.</summary>
     public double Delay { get; set; }
@@ -28,7 +39,7 @@ internal sealed class AudioVoice
     public double Position { get; set; }
 
     /// <summary>Frame of the Play call: that frame's time passed before the voice existed.</summary>
-    public int StartFrame { get; }
+    public int StartFrame { get; private set; }
 
     public int BackendId { get; set; } = NONE;
 

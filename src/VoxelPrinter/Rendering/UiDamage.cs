@@ -96,9 +96,10 @@ internal sealed class UiDamage
         {
             Add(last.Bounds[gone]);
         }
-        foreach (Rectangle over in also)
+        // By index: foreach over the interface would box its enumerator every frame.
+        for (int i = 0; i < also.Count; i++)
         {
-            Add(UiRenderer.Intersect(WholePixels(over), new Rectangle(0f, 0f, screenWidth, screenHeight)));
+            Add(UiRenderer.Intersect(WholePixels(also[i]), new Rectangle(0f, 0f, screenWidth, screenHeight)));
         }
         now.Finish(count);
         m_first = first;

@@ -48,6 +48,32 @@ public class AudioSourceTests : WorldTest
     }
 
     [Fact]
+    public void APlayAfterEndedPassesStartsFreshFromTheClipStart()
+    {
+        AudioSource source = NewSource(Clip("backwards", 0.3f));
+        source.Pitch = -1f;
+        source.Loop = false;
+        source.Play();
+        source.PlayOneShot(Clip("click", 0.2f), 0.5f);
+        Step(6, DT);
+        Assert.False(source.IsPlaying);
+
+        // The ended passes' voices are used again: nothing of them may carry over.
+        source.Pitch = 1f;
+        source.Clip = Clip("tone", 2f);
+        source.PlayDelayed(0.15f);
+        source.PlayOneShot(Clip("tick", 1f), 0.25f);
+        Step(1, DT);
+        Assert.Equal(0f, source.Time);
+        Step(2, DT);
+
+        SilentVoice[] sounding = Backend.Sounding.ToArray();
+        Assert.Equal(new[] { "tick", "tone" }, sounding.Select(v => v.Clip.Name).Order());
+        Assert.Equal(0.25f, sounding.Single(v => v.Clip.Name == "tick").Gain);
+        Assert.InRange(source.Time, 0.1f, 0.2f);
+    }
+
+    [Fact]
     public void OneShotsLayerOverTheMainClipAndEndOnTheirOwn()
     {
         AudioClip music = Clip("music", 5f);
