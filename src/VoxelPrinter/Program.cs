@@ -20,6 +20,8 @@ public static class Program
 
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // Loading SQLite and compiling its way in takes as long as reading the flags: both at once.
+        Task.Run(SqliteSettingsStore.WarmUp);
         RunOptions? options = CommandLine.Parse(args, output, error, out int exitCode);
         if (options == null)
         {

@@ -6,10 +6,16 @@ namespace Engine;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly List<SilentVoice> m_voices = new();
-    private readonly List<AudioClip> m_loadedClips = new();
+    // Past this many voices the stopped ones are forgotten and their objects reused: a long
+    // headless run keeps a bounded record and a sound costs nothing new.
+    private const int HISTORY = 4096;
 
-    /// <summary>Every voice ever started, in start order.</summary>
+    private readonly List<SilentVoice> m_voices = new();
+    private readonly Stack<SilentVoice> m_spare = new();
+    private readonly List<AudioClip> m_loadedClips = new();
+    private int m_lastId;
+
+    /// <summary>Every voice started, in start order (beyond a few thousand, the stopped ones are dropped).</summary>
     public IReadOnlyList<SilentVoice> Voices => m_voices;
 
     /// <summary>Every load request, in order (a clip twice here would be a double load).</summary>
@@ -26,9 +32,23 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float gain, float pitch, bool loop)
     {
-        var voice = new SilentVoice(m_voices.Count + 1, clip, gain, pitch, loop);
+        if (m_voices.Count >= HISTORY)
+        {
+            ForgetStopped();
+        }
+        int id = ++m_lastId;
+        SilentVoice voice;
+        if (m_spare.TryPop(out SilentVoice? spare))
+        {
+            spare.Begin(id, clip, gain, pitch, loop);
+            voice = spare;
+        }
+        else
+        {
+            voice = new SilentVoice(id, clip, gain, pitch, loop);
+        }
         m_voices.Add(voice);
-        return voice.Id;
+        return id;
     }
 
     public void Stop(int voice)
@@ -77,5 +97,46 @@ public sealed class SilentAudioBackend : IAudioBackend
         UpdateCount++;
     }
 
-    private SilentVoice? Find(int voice) => voice >= 1 && voice <= m_voices.Count ? m_voices[voice - 1] : null;
+    private void ForgetStopped()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_voices.Count; i++)
+        {
+            SilentVoice voice = m_voices[i];
+            if (voice.IsStopped)
+            {
+                m_spare.Push(voice);
+            }
+            else
+            {
+                m_voices[kept++] = voice;
+            }
+        }
+        m_voices.RemoveRange(kept, m_voices.Count - kept);
+    }
+
+    // Ids rise in start order, so the record is sorted by id.
+    private SilentVoice? Find(int voice)
+    {
+        int low = 0;
+        int high = m_voices.Count - 1;
+        while (low <= high)
+        {
+            int middle = (low + high) / 2;
+            int id = m_voices[middle].Id;
+            if (id == voice)
+            {
+                return m_voices[middle];
+            }
+            if (id < voice)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+        return null;
+    }
 }

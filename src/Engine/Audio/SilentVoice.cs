@@ -5,16 +5,24 @@ public sealed class SilentVoice
 {
     internal SilentVoice(int id, AudioClip clip, float gain, float pitch, bool loop)
     {
+        Clip = clip;
+        Begin(id, clip, gain, pitch, loop);
+    }
+
+    internal void Begin(int id, AudioClip clip, float gain, float pitch, bool loop)
+    {
         Id = id;
         Clip = clip;
         Gain = gain;
         Pitch = pitch;
         Loop = loop;
+        IsPaused = false;
+        IsStopped = false;
     }
 
-    public int Id { get; }
+    public int Id { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     public float Gain { get; internal set; }
 

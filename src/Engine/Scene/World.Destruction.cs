@@ -3,6 +3,9 @@ namespace Engine;
 // Destruction: queued, delayed and immediate destroys, and the end of a component's life.
 public static partial class World
 {
+    private static readonly List<Component> s_tearComponents = new();
+    private static readonly List<Transform> s_tearChildren = new();
+
     public static void Destroy(SceneObject? target, float delay = 0f)
     {
         if (target == null || target.m_destroyed)
@@ -112,23 +115,52 @@ public static partial class World
         obj.m_destroyed = true;
         bool wasActive = obj.m_activeInHierarchy;
         obj.m_activeInHierarchy = false;
-        foreach (Component c in obj.Components.ToArray())
+        // The hooks may change the lists while they run, so the walk goes over copies, kept in
+        // shared scratch lists: a nested teardown uses the part past its caller's, and removing
+        // a model of a thousand blocks allocates nothing per block.
+        IReadOnlyList<Component> components = obj.Components;
+        int first = s_tearComponents.Count;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Transform)
+            s_tearComponents.Add(components[i]);
+        }
+        int end = s_tearComponents.Count;
+        try
+        {
+            for (int i = first; i < end; i++)
             {
-                c.m_destroyed = true;
-                continue;
+                Component c = s_tearComponents[i];
+                if (c is Transform)
+                {
+                    c.m_destroyed = true;
+                    continue;
+                }
+                if (wasActive)
+                {
+                    DisableComponent(c);
+                }
+                EndComponent(c);
             }
-            if (wasActive)
-            {
-                DisableComponent(c);
-            }
-            EndComponent(c);
+        }
+        finally
+        {
+            s_tearComponents.RemoveRange(first, s_tearComponents.Count - first);
         }
         s_lifecycleDirty = true;
-        foreach (Transform child in obj.Transform.ChildList.ToArray())
+        List<Transform> children = obj.Transform.ChildList;
+        int firstChild = s_tearChildren.Count;
+        s_tearChildren.AddRange(children);
+        int endChild = s_tearChildren.Count;
+        try
         {
-            TearDown(child.SceneObject);
+            for (int i = firstChild; i < endChild; i++)
+            {
+                TearDown(s_tearChildren[i].SceneObject);
+            }
+        }
+        finally
+        {
+            s_tearChildren.RemoveRange(firstChild, s_tearChildren.Count - firstChild);
         }
     }
 

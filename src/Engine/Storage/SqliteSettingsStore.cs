@@ -52,6 +52,29 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>Why the previous file was moved aside at open, for the player to see; null when it opened cleanly.</summary>
     public string? Problem { get; }
 
+    /// <summary>
+    /// Loads SQLite and compiles the way through opening and reading a store, on a database in
+    /// memory: run on a worker at start-up, it takes that cost off the first <see cref="Open"/>.
+    /// Never fails; a real fault shows when the store is opened.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE warm (key TEXT PRIMARY KEY, value BLOB); INSERT INTO warm VALUES ('a', x'00'); SELECT key, value FROM warm;";
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+        }
+    }
+
     /// <summary>Opens (or creates) "settings.db" in <paramref name="dataDirectory"/>, creating the folder if needed.</summary>
     public static SqliteSettingsStore Open(string dataDirectory)
     {

@@ -108,6 +108,38 @@ public class LifecycleTests : WorldTest
         Assert.Equal("x:Awake@0 x:OnEnable@1 x:Start@2 x:Update@2 x:LateUpdate@2", Trace());
     }
 
+    // Removes another object at once from its own removal, as cleanup code may.
+    private sealed class RemovesAnother : Component
+    {
+        public SceneObject? Other;
+
+        protected internal override void OnDestroy()
+        {
+            if (Other != null)
+            {
+                World.DestroyImmediate(Other);
+            }
+        }
+    }
+
+    [Fact]
+    public void ARemovalInsideARemovalEndsBothTreesCompletely()
+    {
+        Tracer a = Make("a");
+        Tracer first = Make("c1", a.Transform);
+        Tracer second = Make("c2", a.Transform);
+        Tracer b = Make("b");
+        Tracer inner = Make("b1", b.Transform);
+        first.SceneObject.AddComponent<RemovesAnother>().Other = b.SceneObject;
+        Step();
+        Tracer.TRACE.Clear();
+
+        World.DestroyImmediate(a.SceneObject);
+
+        Assert.Equal("a:OnDisable@1 a:OnDestroy@1 c1:OnDisable@1 c1:OnDestroy@1 b:OnDisable@1 b:OnDestroy@1 b1:OnDisable@1 b1:OnDestroy@1 c2:OnDisable@1 c2:OnDestroy@1", Trace());
+        Assert.All(new[] { a, first, second, b, inner }, t => Assert.True(t.SceneObject.IsDestroyed));
+    }
+
     [Fact]
     public void DestroyDuringUpdateFlushesAfterTheRoundParentBeforeChildren()
     {

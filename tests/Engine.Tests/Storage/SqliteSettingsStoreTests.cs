@@ -45,6 +45,19 @@ public sealed class SqliteSettingsStoreTests : StorageTest
     }
 
     [Fact]
+    public async Task AWarmUpAlongsideTheFirstOpenLeavesTheStoreWorking()
+    {
+        Task warming = Task.Run(SqliteSettingsStore.WarmUp);
+        Reopen();
+        StoredSettings.SetInt("n", 7);
+        StoredSettings.Save();
+        await warming;
+
+        Reopen();
+        Assert.Equal(7, StoredSettings.GetInt("n", 0));
+    }
+
+    [Fact]
     public void NewFileHasTheSchemaAndStaysEmptyUntilSave()
     {
         SqliteSettingsStore store = Reopen();
