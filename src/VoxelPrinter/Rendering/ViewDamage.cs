@@ -15,8 +15,8 @@ namespace VoxelPrinter.Rendering;
 /// </summary>
 internal sealed class ViewDamage
 {
-    // Beyond this many boxes they merge into one.
-    private const int MOST_BOXES = 4;
+    // Beyond this many boxes the two that waste the fewest pixels together merge (a box costs a pass).
+    private const int MOST_BOXES = 16;
     // Boxes covering more than this share of the view draw the view whole.
     private const float WHOLE_SHARE = 0.6f;
     // Pixels around a projected box: edges are rounded outwards, and this covers the rest.
@@ -149,11 +149,12 @@ internal sealed class ViewDamage
         {
             return;
         }
-        // Boxes that touch or overlap become one, so no pixel is drawn twice.
+        // Boxes whose joint box costs no more pixels than the two apart become one; others may
+        // overlap (a pixel in two is drawn twice, the same both times).
         for (int i = m_boxes.Count - 1; i >= 0; i--)
         {
             PixelBox other = m_boxes[i];
-            if (box.X0 <= other.X1 && other.X0 <= box.X1 && box.Y0 <= other.Y1 && other.Y0 <= box.Y1)
+            if (box.Union(other).Area <= box.Area + other.Area)
             {
                 m_boxes.RemoveAt(i);
                 box = box.Union(other);
@@ -163,13 +164,26 @@ internal sealed class ViewDamage
         m_boxes.Add(box);
         if (m_boxes.Count > MOST_BOXES)
         {
-            PixelBox all = m_boxes[0];
-            for (int i = 1; i < m_boxes.Count; i++)
+            // The two whose joint box wastes the fewest pixels.
+            int bestA = 0, bestB = 1;
+            long least = long.MaxValue;
+            for (int a = 0; a < m_boxes.Count; a++)
             {
-                all = all.Union(m_boxes[i]);
+                for (int b = a + 1; b < m_boxes.Count; b++)
+                {
+                    long waste = m_boxes[a].Union(m_boxes[b]).Area - m_boxes[a].Area - m_boxes[b].Area;
+                    if (waste < least)
+                    {
+                        least = waste;
+                        bestA = a;
+                        bestB = b;
+                    }
+                }
             }
-            m_boxes.Clear();
-            m_boxes.Add(all);
+            PixelBox merged = m_boxes[bestA].Union(m_boxes[bestB]);
+            m_boxes.RemoveAt(bestB);
+            m_boxes.RemoveAt(bestA);
+            Add(merged);
         }
     }
 
