@@ -29,7 +29,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget
     {
         get => m_raycastTarget;
-        set => m_raycastTarget = value;
+        set => UISystem.Set(ref m_raycastTarget, value);
     }
 
     /// <summary>A soft drop shadow behind the graphic; transparent (the default) draws none.</summary>

@@ -116,7 +116,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         }
         for (Transform? t = Transform; t != null; t = t.Parent)
         {
-            CanvasGroup? group = t.SceneObject.GetComponent<CanvasGroup>();
+            // The object's UI parts are looked up once per change of its components.
+            CanvasGroup? group = UIParts.Of(t.SceneObject).Group;
             if (group != null && group.Enabled && !group.Interactable)
             {
                 return false;

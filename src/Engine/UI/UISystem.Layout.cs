@@ -12,6 +12,7 @@ public static partial class UISystem
             return;
         }
         s_changed = false;
+        s_hitStale = true;
         s_walkedWidth = Display.Width;
         s_walkedHeight = Display.Height;
         s_items.Clear();

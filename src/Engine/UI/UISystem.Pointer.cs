@@ -11,7 +11,14 @@ public static partial class UISystem
         var position = new Vector2(mouse.X, mouse.Y);
         Vector2 delta = position - s_lastPointer;
         s_lastPointer = position;
-        SceneObject? hit = Raycast(position);
+        // A pointer that stays where it was over an unchanged layout hits what it hit.
+        if (s_hitStale || position != s_hitPosition)
+        {
+            s_lastHit = Raycast(position);
+            s_hitPosition = position;
+            s_hitStale = false;
+        }
+        SceneObject? hit = s_lastHit;
         s_pointerOverUI = hit != null;
 
         ProcessHover(hit, position, delta);

@@ -42,6 +42,9 @@ public static partial class UISystem
     private static bool s_changed = true;
     private static int s_walkedWidth = -1;
     private static int s_walkedHeight = -1;
+    private static SceneObject? s_lastHit;
+    private static Vector2 s_hitPosition;
+    private static bool s_hitStale = true;
     private static PointerEventData? s_press;
     private static Vector2 s_lastPointer;
     private static bool s_pointerOverUI;
@@ -73,7 +76,11 @@ public static partial class UISystem
     }
 
     /// <summary>Something the layout reads changed: the next walk lays the UI out again.</summary>
-    internal static void MarkChanged() => s_changed = true;
+    internal static void MarkChanged()
+    {
+        s_changed = true;
+        s_hitStale = true;
+    }
 
     /// <summary>Sets a value the layout reads; a different value marks the UI changed.</summary>
     internal static void Set<T>(ref T field, T value)
@@ -82,6 +89,7 @@ public static partial class UISystem
         {
             field = value;
             s_changed = true;
+            s_hitStale = true;
         }
     }
 
@@ -139,6 +147,8 @@ public static partial class UISystem
         s_lastPointer = Vector2.Zero;
         s_pointerOverUI = false;
         s_changed = true;
+        s_hitStale = true;
+        s_lastHit = null;
         s_walkedWidth = -1;
         s_walkedHeight = -1;
         Canvas.ResetAll();

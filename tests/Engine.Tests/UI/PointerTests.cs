@@ -246,4 +246,30 @@ public class PointerTests : WorldTest
         Assert.Equal(new Vector2(0f, -650f), content.AnchoredPosition);
         Assert.False(button.IsPressed);
     }
+
+    [Theory]
+    [InlineData("covered")]
+    [InlineData("no longer a target")]
+    [InlineData("moved away")]
+    public void AStillPointerSeesWhatChangesUnderIt(string change)
+    {
+        PointerRecorder.LOG.Clear();
+        Canvas canvas = UiBuilder.Canvas();
+        Image back = UiBuilder.Image("back", canvas, 0f, 0f, 100f, 100f);
+        back.SceneObject.AddComponent<PointerRecorder>();
+        UiBuilder.Pointer(50f, 50f, false);
+        UiBuilder.Pointer(50f, 50f, false);
+        Assert.Equal(new[] { "back:enter" }, PointerRecorder.LOG);
+
+        switch (change)
+        {
+            case "covered": UiBuilder.Image("front", canvas, 0f, 0f, 100f, 100f); break;
+            case "no longer a target": back.RaycastTarget = false; break;
+            case "moved away": back.RectTransform.AnchoredPosition = new Vector2(300f, 0f); break;
+        }
+        UiBuilder.Pointer(50f, 50f, false);
+
+        Assert.Equal(new[] { "back:enter", "back:exit" }, PointerRecorder.LOG);
+        Assert.Equal(change == "covered", UISystem.IsPointerOverUI());
+    }
 }
