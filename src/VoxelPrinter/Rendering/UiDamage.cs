@@ -15,8 +15,9 @@ internal sealed class UiDamage
 {
     // Beyond this many separate regions they merge into one.
     private const int MAX_REGIONS = 12;
-    // Damage over this share of the window is drawn as one full frame.
-    private const float FULL_SHARE = 0.6f;
+    // Damage over this share of the window is drawn as one full frame (below it, regions drawn
+    // from the opaque item covering them cost less).
+    private const float FULL_SHARE = 0.9f;
 
     private ItemTable m_last = new();
     private ItemTable m_now = new();
