@@ -421,7 +421,41 @@ internal static class UiFonts
             Raylib.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = default;
         }
+        CropAtlas(ref font);
         return font;
+    }
+
+    /// <summary>
+    /// Raylib makes the atlas a power of two tall and fills it from the top, often only half of
+    /// it: the texture is made again without the empty rows (the glyphs keep their places, and a
+    /// padding of clear rows stays below the last).
+    /// </summary>
+    private static unsafe void CropAtlas(ref Font font)
+    {
+        float used = 0f;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            used = MathF.Max(used, font.Recs[i].Y + font.Recs[i].Height);
+        }
+        int height = Math.Min(font.Texture.Height, (int)MathF.Ceiling(used) + Math.Max(1, font.GlyphPadding));
+        if (font.GlyphCount == 0 || height >= font.Texture.Height * 7 / 8)
+        {
+            return;
+        }
+        Image image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Data == null)
+        {
+            return;
+        }
+        Raylib.ImageCrop(ref image, new Rectangle(0f, 0f, image.Width, height));
+        Texture2D cropped = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (cropped.Id == 0)
+        {
+            return;
+        }
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = cropped;
     }
 
     /// <summary>
