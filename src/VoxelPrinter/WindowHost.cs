@@ -272,6 +272,7 @@ internal sealed class WindowHost : IFrameHost
 
     private void Draw()
     {
+        UiRenderer.Prepare();
         m_renderer.Render(Display.Width, Display.Height);
         UiRenderer.Draw(!m_renderer.DrewToScreen);
         m_bench?.DrawUi();

@@ -57,15 +57,20 @@ public static class StoredSettings
         return s_values.ContainsKey(key);
     }
 
+    /// <summary>Bumps on every change of any value (set, delete, a new store): readers may keep what they read until it moves.</summary>
+    public static int Version { get; private set; }
+
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         s_values.Remove(key);
         s_changed.Add(key);
+        Version++;
     }
 
     public static void DeleteAll()
     {
+        Version++;
         s_values.Clear();
         s_changed.Clear();
         s_clearAll = true;
@@ -142,6 +147,7 @@ public static class StoredSettings
         IReadOnlyDictionary<string, StoredValue> entries = store.LoadAll();
         ISettingsStore previous = s_store;
         s_store = store;
+        Version++;
         s_values.Clear();
         foreach (KeyValuePair<string, StoredValue> entry in entries)
         {
@@ -168,6 +174,7 @@ public static class StoredSettings
         ArgumentNullException.ThrowIfNull(key);
         s_values[key] = value;
         s_changed.Add(key);
+        Version++;
     }
 
     private static bool TryGet(string key, StoredKind kind, out StoredValue value)

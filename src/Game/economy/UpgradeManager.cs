@@ -70,6 +70,10 @@ public class UpgradeManager : Component
     /// <summary>Highest level each type can reach in this scene (the last model, the last printer), by type.</summary>
     internal int[] m_highestLevels = { int.MaxValue, int.MaxValue, int.MaxValue };
     [NonSerialized] private readonly bool[] m_reportedLevels = new bool[3];
+    // The stored levels as last read, for as long as no stored value changed: the printers and
+    // buttons ask for them several times a frame.
+    [NonSerialized] private readonly int[] m_storedLevels = new int[3];
+    [NonSerialized] private int m_storedLevelsVersion = -1;
 
     static UpgradeManager()
     {
@@ -99,7 +103,7 @@ public class UpgradeManager : Component
     /// </summary>
     public int GetLevel(UpgradeType type)
     {
-        int stored = StoredSettings.GetInt(LevelKey(type), DEFAULT_LEVEL);
+        int stored = StoredLevel(type);
         int highest = HighestLevel(type);
         if (stored >= 0 && stored <= highest)
         {
@@ -112,6 +116,23 @@ public class UpgradeManager : Component
             Log.Warning($"Stored level {stored} of {LevelKey(type)} is outside 0 … {highest}; level {held} is used");
         }
         return held;
+    }
+
+    private int StoredLevel(UpgradeType type)
+    {
+        if ((uint)type >= (uint)m_storedLevels.Length)
+        {
+            return StoredSettings.GetInt(LevelKey(type), DEFAULT_LEVEL);
+        }
+        if (m_storedLevelsVersion != StoredSettings.Version)
+        {
+            for (int i = 0; i < m_storedLevels.Length; i++)
+            {
+                m_storedLevels[i] = StoredSettings.GetInt(LevelKey((UpgradeType)i), DEFAULT_LEVEL);
+            }
+            m_storedLevelsVersion = StoredSettings.Version;
+        }
+        return m_storedLevels[(int)type];
     }
 
     /// <summary>Price of the next level, truncated toward zero; the cap does not limit it.</summary>

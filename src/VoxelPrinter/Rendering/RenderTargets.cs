@@ -8,7 +8,8 @@ namespace VoxelPrinter.Rendering;
 /// size changes and freed on request or at shutdown. The UI draws a camera's picture with
 /// <see cref="TryGetTexture"/> and tells with <see cref="NoteShown"/> how large it showed it:
 /// a target is made no larger than it was last shown (pixels nobody sees cost as much as
-/// any), and a texture the UI did not show in the last frame keeps its old picture.
+/// any), a texture the UI does not show this frame keeps its old picture, and only the part of
+/// a picture the UI shows is kept up to date (a scrolled catalog shows a part of its picture).
 /// </summary>
 internal static class RenderTargets
 {
@@ -39,7 +40,7 @@ internal static class RenderTargets
     }
 
     /// <summary>
-    /// False when the UI did not show the texture in the last frame: its camera need not draw.
+    /// False when the UI does not show the texture this frame: its camera need not draw.
     /// A texture not drawn into yet always needs its first picture.
     /// </summary>
     public static bool WasShown(RenderTexture texture) => texture.HostHandle is not GpuTarget target || target.Shown;
@@ -88,16 +89,29 @@ internal static class RenderTargets
     public static int DrawnCount(RenderTexture texture) => texture.HostHandle is GpuTarget target ? target.Drawing : 0;
 
     /// <summary>The UI showed the texture at this many screen pixels per texture pixel.</summary>
-    public static void NoteShown(RenderTexture texture, float scale)
+    /// <param name="part">the texels shown (GL's frame), or null when not known: all of them</param>
+    public static void NoteShown(RenderTexture texture, float scale, PixelBox? part)
     {
         if (texture.HostHandle is GpuTarget target)
         {
             target.ShowingScale = MathF.Max(target.ShowingScale, scale);
+            var all = new PixelBox(0, 0, target.Target.Texture.Width, target.Target.Texture.Height);
+            PixelBox shown = (part ?? all).Intersect(all);
+            target.ShowingPart = target.Showing ? target.ShowingPart.Union(shown) : shown;
+            // The part counts only for a target of this size (a resized one is drawn whole).
+            target.PartWidth = all.X1;
+            target.PartHeight = all.Y1;
             target.Showing = true;
         }
     }
 
-    /// <summary>After the UI is drawn: what it showed this frame is what the next frame's cameras draw for.</summary>
+    /// <summary>The texels of the texture the UI shows this frame; all of them when it is not known.</summary>
+    public static PixelBox ShownPart(RenderTexture texture, int width, int height) =>
+        texture.HostHandle is GpuTarget { Shown: true } target && target.ShownPart.X1 <= width && target.ShownPart.Y1 <= height
+            && target.PartWidth == width && target.PartHeight == height
+            ? target.ShownPart : new PixelBox(0, 0, width, height);
+
+    /// <summary>After the UI is laid out, before the 3D pass: what it shows this frame is what the cameras draw for.</summary>
     public static void EndFrame()
     {
         foreach (RenderTexture texture in s_live)
@@ -108,6 +122,7 @@ internal static class RenderTargets
                 if (target.Showing)
                 {
                     target.ShownScale = target.ShowingScale;
+                    target.ShownPart = target.ShowingPart;
                 }
                 target.Showing = false;
                 target.ShowingScale = 0f;
@@ -193,6 +208,14 @@ internal static class RenderTargets
         public bool ChangedWhole { get; set; } = true;
 
         public bool Opaque { get; set; }
+
+        public PixelBox ShowingPart { get; set; }
+
+        public PixelBox ShownPart { get; set; }
+
+        public int PartWidth { get; set; }
+
+        public int PartHeight { get; set; }
 
         public List<PixelBox> Changed { get; } = new();
     }

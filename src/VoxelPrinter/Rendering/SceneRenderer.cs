@@ -85,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.BeginTextureMode(target);
                 if (damage.Whole)
                 {
-                    DrawCamera(camera, width, height, null);
+                    DrawCamera(camera, width, height, (damage, damage.View));
                 }
                 else
                 {
@@ -150,7 +150,11 @@ internal sealed class SceneRenderer : IDisposable
         hash.Add(camera.BackgroundColor);
         hash.Add(camera.CullingMask);
         Matrix4x4 worldToClip = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
-        damage.Begin(hash.ToHashCode(), kept, ViewBox(camera, width, height), worldToClip);
+        // Only what the UI shows of the picture is kept up to date; showing another part redraws that whole.
+        PixelBox viewport = ViewBox(camera, width, height);
+        PixelBox view = viewport.Intersect(RenderTargets.ShownPart(camera.TargetTexture!, width, height));
+        hash.Add(view);
+        damage.Begin(hash.ToHashCode(), kept, viewport, view, worldToClip);
         Frustum frustum = Frustum.FromWorldToClip(worldToClip);
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.AllEnabled;
         for (int i = 0; i < renderers.Count; i++)

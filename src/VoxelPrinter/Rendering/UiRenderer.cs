@@ -23,6 +23,8 @@ internal static class UiRenderer
     private static RenderTexture2D? s_picture;
     private static Rectangle? s_region;
     private static int s_fontGeneration;
+    private static IReadOnlyList<Engine.UIDrawItem>? s_items;
+    private static int s_first;
 
     /// <summary>The UI picture drawn whole and copied whole each frame.</summary>
     public static bool RedrawAll { get; set; }
@@ -55,8 +57,9 @@ internal static class UiRenderer
         }
         UiFonts.BeginFrame();
         UiTextures.BeginFrame();
-        IReadOnlyList<Engine.UIDrawItem> items = Engine.UISystem.BuildDrawList();
-        int first = FirstUncovered(items);
+        IReadOnlyList<Engine.UIDrawItem> items = s_items ?? Engine.UISystem.BuildDrawList();
+        int first = s_items != null ? s_first : FirstUncovered(items);
+        s_items = null;
         int width = Engine.Display.Width;
         int height = Engine.Display.Height;
         if (!keepPicture || width <= 0 || height <= 0)
@@ -78,7 +81,21 @@ internal static class UiRenderer
             DrawIntoPicture(items, first, width, height);
         }
         SetClip(null);
-        NoteShownViews(items, first);
+    }
+
+    /// <summary>
+    /// Before the 3D pass: lays out this frame's UI and tells the render targets which part of
+    /// each camera's picture it shows, so the cameras draw what this frame shows and no more.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (!s_loaded)
+        {
+            return;
+        }
+        s_items = Engine.UISystem.BuildDrawList();
+        s_first = FirstUncovered(s_items);
+        NoteShownViews(s_items, s_first);
         RenderTargets.EndFrame();
     }
 
@@ -182,10 +199,6 @@ internal static class UiRenderer
             {
                 continue;
             }
-            if (item.Graphic is Engine.RawImage shownRaw)
-            {
-                NoteShown(shownRaw, rect);
-            }
             if (region is Rectangle r && !UiDamage.Overlaps(s_damage.BoundsAt(i - first), r))
             {
                 continue;
@@ -230,9 +243,9 @@ internal static class UiRenderer
         for (int i = first; i < items.Count; i++)
         {
             Engine.UIDrawItem item = items[i];
-            if (item.Graphic is Engine.RawImage raw && Shows(item, screenHeight, out Rectangle rect, out _))
+            if (item.Graphic is Engine.RawImage raw && Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
             {
-                NoteShown(raw, rect);
+                NoteShown(raw, rect, clip);
             }
         }
     }
@@ -250,13 +263,30 @@ internal static class UiRenderer
         return clip is not Rectangle c || (c.Width > 0f && c.Height > 0f && Raylib.CheckCollisionRecs(rect, c));
     }
 
-    private static void NoteShown(Engine.RawImage raw, Rectangle rect)
+    private static void NoteShown(Engine.RawImage raw, Rectangle rect, Rectangle? clip)
     {
         Engine.Rect uv = raw.UvRect;
-        if (raw.Texture != null && uv.Width > 0f && uv.Height > 0f)
+        if (raw.Texture == null || uv.Width <= 0f || uv.Height <= 0f || rect.Width <= 0f || rect.Height <= 0f)
         {
-            RenderTargets.NoteShown(raw.Texture, MathF.Max(rect.Width / (uv.Width * raw.Texture.Width), rect.Height / (uv.Height * raw.Texture.Height)));
+            return;
         }
+        float scale = MathF.Max(rect.Width / (uv.Width * raw.Texture.Width), rect.Height / (uv.Height * raw.Texture.Height));
+        PixelBox? part = null;
+        if (RenderTargets.TryGetTexture(raw.Texture, out Texture2D target))
+        {
+            // The texels the visible part of the rect samples (rows run upwards), a texel wider for the filtering.
+            Rectangle visible = clip is Rectangle c ? Intersect(rect, c) : rect;
+            float texelsX = uv.Width * target.Width / rect.Width;
+            float texelsY = uv.Height * target.Height / rect.Height;
+            float u0 = uv.X * target.Width;
+            float v1 = (uv.Y + uv.Height) * target.Height;
+            part = new PixelBox(
+                (int)MathF.Floor(u0 + (visible.X - rect.X) * texelsX) - 2,
+                (int)MathF.Floor(v1 - (visible.Y + visible.Height - rect.Y) * texelsY) - 2,
+                (int)MathF.Ceiling(u0 + (visible.X + visible.Width - rect.X) * texelsX) + 2,
+                (int)MathF.Ceiling(v1 - (visible.Y - rect.Y) * texelsY) + 2);
+        }
+        RenderTargets.NoteShown(raw.Texture, scale, part);
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ internal sealed class ViewDamage
     private readonly List<Renderer> m_gone = new();
     private readonly List<PixelBox> m_boxes = new();
     private Matrix4x4 m_worldToClip;
+    private PixelBox m_viewport;
     private PixelBox m_view;
     private int m_print;
     private int m_stamp;
@@ -40,6 +41,9 @@ internal sealed class ViewDamage
     /// <summary>Nothing in the picture changed.</summary>
     public bool Nothing => !Whole && m_boxes.Count == 0;
 
+    /// <summary>The pixels of the target kept up to date: the camera's rect, or the part of it the UI shows.</summary>
+    public PixelBox View => m_view;
+
     /// <summary>Where to draw again, when not whole.</summary>
     public IReadOnlyList<PixelBox> Boxes => m_boxes;
 
@@ -47,10 +51,13 @@ internal sealed class ViewDamage
     /// Starts this frame's comparison. <paramref name="print"/> covers the camera, its target and
     /// the light; <paramref name="kept"/> is false when the target no longer holds the camera's last picture.
     /// </summary>
-    public void Begin(int print, bool kept, PixelBox view, in Matrix4x4 worldToClip)
+    /// <param name="viewport">the camera's rect over the target, which clip space maps onto</param>
+    /// <param name="view">the part of it kept up to date</param>
+    public void Begin(int print, bool kept, PixelBox viewport, PixelBox view, in Matrix4x4 worldToClip)
     {
         m_stamp++;
         m_boxes.Clear();
+        m_viewport = viewport;
         m_view = view;
         m_worldToClip = worldToClip;
         Whole = !m_known || !kept || print != m_print;
@@ -207,18 +214,18 @@ internal sealed class ViewDamage
             x1 = MathF.Max(x1, x);
             y1 = MathF.Max(y1, y);
         }
-        float w = m_view.Width;
-        float h = m_view.Height;
+        float w = m_viewport.Width;
+        float h = m_viewport.Height;
         // Far outside the view: clamp before converting, so huge values cannot overflow.
         x0 = Math.Clamp(x0, -2f, 2f);
         x1 = Math.Clamp(x1, -2f, 2f);
         y0 = Math.Clamp(y0, -2f, 2f);
         y1 = Math.Clamp(y1, -2f, 2f);
         var box = new PixelBox(
-            m_view.X0 + (int)MathF.Floor((x0 * 0.5f + 0.5f) * w) - MARGIN,
-            m_view.Y0 + (int)MathF.Floor((y0 * 0.5f + 0.5f) * h) - MARGIN,
-            m_view.X0 + (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * w) + MARGIN,
-            m_view.Y0 + (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * h) + MARGIN);
+            m_viewport.X0 + (int)MathF.Floor((x0 * 0.5f + 0.5f) * w) - MARGIN,
+            m_viewport.Y0 + (int)MathF.Floor((y0 * 0.5f + 0.5f) * h) - MARGIN,
+            m_viewport.X0 + (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * w) + MARGIN,
+            m_viewport.Y0 + (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * h) + MARGIN);
         return box.Intersect(m_view);
     }
 

@@ -30,6 +30,25 @@ public class UpgradeManagerTests : WorldTest
         Assert.Equal(price, m_upgrades.GetCost(UpgradeType.OBJECT));
     }
 
+    [Fact]
+    public void LevelsFollowTheStoredValuesHoweverTheyChange()
+    {
+        Assert.Equal(0, m_upgrades.GetLevel(UpgradeType.SPEED));
+
+        StoredSettings.SetInt("levelSPEED", 3);
+        Assert.Equal(3, m_upgrades.GetLevel(UpgradeType.SPEED));
+        StoredSettings.SetInt("levelPRINTER", 2);
+        Assert.Equal(2, m_upgrades.GetLevel(UpgradeType.PRINTER));
+        StoredSettings.DeleteKey("levelSPEED");
+        Assert.Equal(0, m_upgrades.GetLevel(UpgradeType.SPEED));
+        // Another store (an imported save, say) brings its own levels.
+        var imported = new MemorySettingsStore();
+        imported.Write(false, new Dictionary<string, StoredValue?> { ["levelOBJECT"] = StoredValue.OfInt(4) });
+        StoredSettings.Use(imported);
+        Assert.Equal(4, m_upgrades.GetLevel(UpgradeType.OBJECT));
+        Assert.Equal(0, m_upgrades.GetLevel(UpgradeType.PRINTER));
+    }
+
     [Theory]
     [InlineData(5, 7, 3.5f)]
     [InlineData(5, 3, 2.5f)]
