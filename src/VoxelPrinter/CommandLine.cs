@@ -7,6 +7,7 @@ namespace VoxelPrinter;
 /// <summary>The executable's flags. Bad flags print the problem and the usage to standard error, exit code 2.</summary>
 internal static class CommandLine
 {
+    public const string BENCH_GAME = "--bench-game";
     public const int EXIT_OK = 0;
     public const int EXIT_FAILURE = 1;
     public const int EXIT_USAGE = 2;
@@ -90,7 +91,7 @@ internal static class CommandLine
         Hidden = true,
     };
 
-    private static readonly Option<bool> s_benchGame = new("--bench-game")
+    private static readonly Option<bool> s_benchGame = new(BENCH_GAME)
     {
         Description = "Benchmark the game at full load (four printers at top speed, the largest models, bursts) without a frame cap; the summary adds frame times, CPU and memory.",
     };

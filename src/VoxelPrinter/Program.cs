@@ -20,8 +20,12 @@ public static class Program
 
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        // Loading SQLite and compiling its way in takes as long as reading the flags: both at once.
-        Task.Run(SqliteSettingsStore.WarmUp);
+        // Loading SQLite and compiling its way in takes as long as reading the flags: both at once
+        // (not for the benchmark, whose save stays in memory: SQLite would only add to its figures).
+        if (Array.IndexOf(args, CommandLine.BENCH_GAME) < 0)
+        {
+            Task.Run(SqliteSettingsStore.WarmUp);
+        }
         RunOptions? options = CommandLine.Parse(args, output, error, out int exitCode);
         if (options == null)
         {
