@@ -16,6 +16,10 @@ namespace VoxelPrinter.Rendering;
 /// </summary>
 internal static class UiRenderer
 {
+    // Levels of rims searched for covers, and the least pixels a cover of under half a region must paint.
+    private const int COVER_DEPTH = 3;
+    private const float MIN_COVER = 16384f;
+
     private static bool s_loaded;
     private static bool s_scissor;
     private static Rectangle s_scissorRect;
@@ -143,27 +147,37 @@ internal static class UiRenderer
         IReadOnlyList<Rectangle> regions = s_damage.Regions;
         for (int i = 0; i < regions.Count; i++)
         {
-            Rectangle region = regions[i];
-            // Inside an opaque item that covers most of the region only it and what lies over it
-            // are drawn; the rim around it is drawn whole.
-            int from = FindCover(items, first, region, out Rectangle core);
-            if (from == first)
-            {
-                DrawRegion(items, first, first, region);
-                continue;
-            }
-            DrawRegion(items, first, from, core);
-            float coreRight = core.X + core.Width;
-            float coreBottom = core.Y + core.Height;
-            float right = region.X + region.Width;
-            float bottom = region.Y + region.Height;
-            DrawRegion(items, first, first, new Rectangle(region.X, region.Y, region.Width, core.Y - region.Y));
-            DrawRegion(items, first, first, new Rectangle(region.X, coreBottom, region.Width, bottom - coreBottom));
-            DrawRegion(items, first, first, new Rectangle(region.X, core.Y, core.X - region.X, core.Height));
-            DrawRegion(items, first, first, new Rectangle(coreRight, core.Y, right - coreRight, core.Height));
+            DrawCovered(items, first, regions[i], COVER_DEPTH);
         }
         s_region = null;
         SetClip(null);
+    }
+
+    // Inside an opaque item that covers much of the region only it and what lies over it are
+    // drawn; the rim around it is searched the same way (a whole window redrawn under a fading
+    // pop-up skips what lies under each printer's view), a few levels deep.
+    private static void DrawCovered(IReadOnlyList<Engine.UIDrawItem> items, int first, Rectangle region, int depth)
+    {
+        if (region.Width <= 0f || region.Height <= 0f)
+        {
+            return;
+        }
+        Rectangle core = region;
+        int from = depth > 0 ? FindCover(items, first, region, out core) : first;
+        if (from == first)
+        {
+            DrawRegion(items, first, first, region);
+            return;
+        }
+        DrawRegion(items, first, from, core);
+        float coreRight = core.X + core.Width;
+        float coreBottom = core.Y + core.Height;
+        float right = region.X + region.Width;
+        float bottom = region.Y + region.Height;
+        DrawCovered(items, first, new Rectangle(region.X, region.Y, region.Width, core.Y - region.Y), depth - 1);
+        DrawCovered(items, first, new Rectangle(region.X, coreBottom, region.Width, bottom - coreBottom), depth - 1);
+        DrawCovered(items, first, new Rectangle(region.X, core.Y, core.X - region.X, core.Height), depth - 1);
+        DrawCovered(items, first, new Rectangle(coreRight, core.Y, right - coreRight, core.Height), depth - 1);
     }
 
     // Clears the region of the picture (or window) and draws into it the items from `from` on that reach into it.
@@ -322,9 +336,9 @@ internal static class UiRenderer
     }
 
     /// <summary>
-    /// The last item that paints at least half of the region opaquely (a camera's picture, an
-    /// opaque panel), with the whole pixels of the region it paints: there, what is drawn before
-    /// it is painted over. <paramref name="first"/> when there is none.
+    /// The last item that paints at least half of the region opaquely, or an eighth when that is
+    /// many pixels (a camera's picture, an opaque panel), with the whole pixels of the region it
+    /// paints: there, what is drawn before it is painted over. <paramref name="first"/> when there is none.
     /// </summary>
     private static int FindCover(IReadOnlyList<Engine.UIDrawItem> items, int first, Rectangle region, out Rectangle core)
     {
@@ -341,7 +355,8 @@ internal static class UiRenderer
             float y0 = MathF.Max(region.Y, MathF.Ceiling(area.Y));
             float x1 = MathF.Min(region.X + region.Width, MathF.Floor(area.X + area.Width));
             float y1 = MathF.Min(region.Y + region.Height, MathF.Floor(area.Y + area.Height));
-            if (x1 > x0 && y1 > y0 && (x1 - x0) * (y1 - y0) * 2f >= region.Width * region.Height)
+            float covered = (x1 - x0) * (y1 - y0);
+            if (x1 > x0 && y1 > y0 && (covered * 2f >= region.Width * region.Height || (covered >= MIN_COVER && covered * 8f >= region.Width * region.Height)))
             {
                 core = new Rectangle(x0, y0, x1 - x0, y1 - y0);
                 return i;
