@@ -175,7 +175,11 @@ internal static class UiRenderer
         }
         s_region = region;
         SetClip(null);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        // From an opaque item covering the region on, the clear would be painted over at once.
+        if (from == first)
+        {
+            Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        }
         DrawItems(items, first, from, region);
     }
 
