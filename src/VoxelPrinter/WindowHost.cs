@@ -29,6 +29,7 @@ internal sealed class WindowHost : IFrameHost
     private readonly SceneRenderer m_renderer;
     private readonly DebugOverlay m_overlay = new();
     private readonly Toast m_toast = new();
+    private readonly PeriodicCollection m_collection = new();
     private readonly WindowMemory m_memory;
     private readonly FrameBench? m_bench;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
@@ -267,6 +268,7 @@ internal sealed class WindowHost : IFrameHost
         // After every screenshot of this frame: the toast is never in the picture.
         m_toast.Draw(deltaTime);
         Raylib.EndDrawing();
+        m_collection.Step(deltaTime);
         m_bench?.EndFrame(frame);
     }
 
