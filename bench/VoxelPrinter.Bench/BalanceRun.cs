@@ -139,7 +139,7 @@ public static class BalanceRun
         for (int i = 0; i < unlockedAt.Length; i++)
         {
             VoxelObject model = printers.objectPool[i].GetComponent<VoxelObject>()!;
-            Console.WriteLine("| " + (i + 1) + " | " + model.printName + " | " + printers.objectPool[i].GetComponentsInChildren<Cube>(true).Length.ToString(CultureInfo.InvariantCulture) + " | " +
+            Console.WriteLine("| " + (i + 1) + " | " + model.printName + " | " + model.BlockCount.ToString(CultureInfo.InvariantCulture) + " | " +
                 model.printAward.ToString(CultureInfo.InvariantCulture) + " | " + Minutes(unlockedAt[i]) + " |");
         }
         Console.WriteLine();
