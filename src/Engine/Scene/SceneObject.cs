@@ -161,10 +161,7 @@ public sealed class SceneObject
     private void ComponentsChanged()
     {
         m_componentVersion++;
-        if (Transform.m_uiNode)
-        {
-            UISystem.MarkChanged();
-        }
+        Transform.UIChanged();
     }
 
     public T? GetComponent<T>() where T : class

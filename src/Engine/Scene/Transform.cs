@@ -286,10 +286,8 @@ public sealed class Transform : Component
 
     internal void SetParentRaw(Transform? parent)
     {
-        if ((m_parent != null && m_parent.m_uiNode) || (parent != null && parent.m_uiNode))
-        {
-            UISystem.MarkChanged();
-        }
+        m_parent?.UIChanged();
+        parent?.UIChanged();
         m_parent?.m_children.Remove(this);
         m_parent = parent;
         parent?.m_children.Add(this);
@@ -298,19 +296,13 @@ public sealed class Transform : Component
 
     internal void InsertChildRaw(Transform child, int index)
     {
-        if (m_uiNode)
-        {
-            UISystem.MarkChanged();
-        }
+        UIChanged();
         m_children.Insert(Math.Clamp(index, 0, m_children.Count), child);
     }
 
     internal void RemoveChildRaw(Transform child)
     {
-        if (m_uiNode)
-        {
-            UISystem.MarkChanged();
-        }
+        UIChanged();
         m_children.Remove(child);
     }
 
@@ -364,10 +356,7 @@ public sealed class Transform : Component
     {
         if (m_parent != null)
         {
-            if (m_parent.m_uiNode)
-            {
-                UISystem.MarkChanged();
-            }
+            m_parent.UIChanged();
             List<Transform> siblings = m_parent.m_children;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
@@ -399,13 +388,19 @@ public sealed class Transform : Component
             return;
         }
         m_dirty = true;
-        if (m_uiNode)
-        {
-            UISystem.MarkChanged();
-        }
+        UIChanged();
         for (int i = 0; i < m_children.Count; i++)
         {
             m_children[i].MarkDirty();
+        }
+    }
+
+    /// <summary>Lays the UI out again if the layout walk visits this transform.</summary>
+    internal void UIChanged()
+    {
+        if (m_uiNode)
+        {
+            UISystem.MarkChanged();
         }
     }
 

@@ -44,9 +44,9 @@ public static partial class World
         }
         bool now = parentActive && obj.ActiveSelf;
         bool was = obj.m_activeInHierarchy;
-        if (now != was && obj.Transform.m_uiNode)
+        if (now != was)
         {
-            UISystem.MarkChanged();
+            obj.Transform.UIChanged();
         }
         if (now && !was)
         {
@@ -118,7 +118,7 @@ public static partial class World
         }
         c.m_onEnableCalled = true;
         c.m_hooksActive = true;
-        MarkUIChanged(c);
+        c.SceneObject.Transform.UIChanged();
         if (!c.m_started && !c.m_hooks.Has(HookMask.START))
         {
             // Nothing to call: a block among thousands must not queue for a Start it lacks.
@@ -160,21 +160,13 @@ public static partial class World
         }
         c.m_onEnableCalled = false;
         c.m_hooksActive = false;
-        MarkUIChanged(c);
+        c.SceneObject.Transform.UIChanged();
         s_updaters.MarkDirty();
         s_lateUpdaters.MarkDirty();
         s_fixedUpdaters.MarkDirty();
         if (c.m_hooks.Has(HookMask.ON_DISABLE))
         {
             Call(c, HookMask.ON_DISABLE);
-        }
-    }
-
-    private static void MarkUIChanged(Component c)
-    {
-        if (c.SceneObject.Transform.m_uiNode)
-        {
-            UISystem.MarkChanged();
         }
     }
 

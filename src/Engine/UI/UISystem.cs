@@ -88,8 +88,7 @@ public static partial class UISystem
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            s_changed = true;
-            s_hitStale = true;
+            MarkChanged();
         }
     }
 
