@@ -30,14 +30,15 @@ internal sealed class PhysicsBody
         Place();
     }
 
-    /// <summary>Takes a spare body (one without shapes, asleep in the world) for another rigidbody, at its transform's pose and at rest.</summary>
+    /// <summary>
+    /// Takes a spare body (one without shapes, asleep in the world) for another rigidbody, at its
+    /// transform's pose; it is at rest already, as it was stopped when it was put aside.
+    /// </summary>
     internal void Rebind(Transform transform, Rigidbody rigidbody)
     {
         m_transform = transform;
         m_rigidbody = rigidbody;
         m_kinematicMoving = false;
-        m_body.Velocity = Jitter2.LinearMath.JVector.Zero;
-        m_body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         Place();
     }
 

@@ -92,7 +92,6 @@ public class Cube : Component
     // steps it on from the next frame.
     protected override void OnEnable()
     {
-        StopAllRoutines();
         m_gliding = true;
         m_glideFrame = Time.FrameCount;
         if (LerpCube(Time.DeltaTime))
