@@ -51,8 +51,6 @@ public class Printer : Component
     [NonSerialized] private Vector3 m_headStart;
     [NonSerialized] private Vector3 m_headEnd;
     [NonSerialized] private bool m_pausing;
-    [NonSerialized] private int m_pauseFrame;
-    [NonSerialized] private float m_pauseSeconds;
     [NonSerialized] private float m_pauseEnd;
 
     // A print carried over from the last run: its template and the blocks already placed.
@@ -211,7 +209,7 @@ public class Printer : Component
                 {
                     StepHead();
                 }
-                else if (m_pausing && Time.FrameCount > m_pauseFrame && (m_pauseSeconds <= 0f || Time.TimeSinceStart >= m_pauseEnd))
+                else if (m_pausing && Time.TimeSinceStart >= m_pauseEnd)
                 {
                     m_pausing = false;
                     m_headFinished = true;
@@ -297,9 +295,10 @@ public class Printer : Component
         m_voxelObject!.PrintBlock();
         GameplayEvents.SendBlockPlacedEvent();
         m_pausing = true;
-        m_pauseFrame = Time.FrameCount;
-        m_pauseSeconds = m_printSpeed;
-        m_pauseEnd = Time.TimeSinceStart + m_printSpeed;
+        // A pause of no length lasts to the next frame, as a wait of no seconds does. The pause
+        // is never checked on the frame it began: that frame either began the block's motion or
+        // stepped the head.
+        m_pauseEnd = m_printSpeed > 0f ? Time.TimeSinceStart + m_printSpeed : float.NegativeInfinity;
     }
 
     private IEnumerator PrintFinished()
