@@ -78,7 +78,6 @@ internal static class UiText
         }
     }
 
-    /// <summary>Where the label's glyphs went when it was last drawn (raylib screen space); false if it never was.</summary>
     /// <summary>The box around the letters the label draws in the given box (from the same layout the drawing uses); false when it draws none.</summary>
     public static bool TryMeasure(Engine.Text label, Rectangle box, float scale, out Rectangle area)
     {
@@ -103,6 +102,7 @@ internal static class UiText
         return true;
     }
 
+    /// <summary>Where the label's glyphs went when it was last drawn (raylib screen space); false if it never was.</summary>
     public static bool TryDrawnArea(Engine.Text label, out Rectangle area)
     {
         area = default;
