@@ -34,9 +34,6 @@ internal sealed class GpuMesh : IDisposable
 
     public int LastUsedFrame { get; set; } = -1;
 
-    /// <summary>The last frame it was still in a kept picture (drawn or not).</summary>
-    public int LastKeptFrame { get; set; } = -1;
-
     public int ChunkCount => m_chunks.Count;
 
     public RlMesh GetChunk(int index) => m_chunks[index].Mesh;

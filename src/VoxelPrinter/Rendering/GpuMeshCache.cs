@@ -34,15 +34,6 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu.ChunkCount > 0 ? gpu : null;
     }
 
-    /// <summary>The mesh is in a picture kept from an earlier frame: its copy stays though it is not drawn.</summary>
-    public void Keep(Mesh mesh)
-    {
-        if (m_meshes.TryGetValue(mesh, out GpuMesh? gpu))
-        {
-            gpu.LastKeptFrame = m_frame;
-        }
-    }
-
     /// <summary>Called once per frame after drawing.</summary>
     public void EndFrame()
     {
@@ -53,7 +44,7 @@ internal sealed class GpuMeshCache : IDisposable
         }
         foreach (KeyValuePair<Mesh, GpuMesh> entry in m_meshes)
         {
-            if (m_frame - Math.Max(entry.Value.LastUsedFrame, entry.Value.LastKeptFrame) > EVICT_AFTER_FRAMES)
+            if (m_frame - entry.Value.LastUsedFrame > EVICT_AFTER_FRAMES)
             {
                 m_stale.Add(entry.Key);
             }
