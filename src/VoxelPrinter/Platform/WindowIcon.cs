@@ -11,16 +11,12 @@ internal static class WindowIcon
 
     /// <summary>Starts painting the window's icon on a worker thread (it needs no window); <see cref="Set"/> takes it.</summary>
     public static Task<(byte[]? Pixels, string? Problem)> PaintForWindow(string contentDirectory) =>
-        Task.Run(() => (TryPaint(contentDirectory, WINDOW_SIZE, out string? problem), problem));
+        Task.Run(() => TryPaint(contentDirectory, WINDOW_SIZE));
 
     /// <summary>Gives the open window its icon; a missing or broken model leaves the system's default.</summary>
     public static void Set(Task<(byte[]? Pixels, string? Problem)> painting)
     {
-        (byte[]? pixels, string? problem) = painting.GetAwaiter().GetResult();
-        if (problem != null)
-        {
-            Log.Warning(problem);
-        }
+        byte[]? pixels = Logged(painting.GetAwaiter().GetResult());
         if (pixels != null)
         {
             // The window system copies the pixels; the buffer is needed only for the call.
@@ -33,7 +29,7 @@ internal static class WindowIcon
     {
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        byte[]? pixels = Paint(contentDirectory, size);
+        byte[]? pixels = Logged(TryPaint(contentDirectory, size));
         if (pixels == null)
         {
             return false;
@@ -49,29 +45,26 @@ internal static class WindowIcon
         return written;
     }
 
-    private static byte[]? Paint(string contentDirectory, int size)
+    private static byte[]? Logged((byte[]? Pixels, string? Problem) painted)
     {
-        byte[]? pixels = TryPaint(contentDirectory, size, out string? problem);
-        if (problem != null)
+        if (painted.Problem != null)
         {
-            Log.Warning(problem);
+            Log.Warning(painted.Problem);
         }
-        return pixels;
+        return painted.Pixels;
     }
 
-    // Logs nothing, so that it can run off the main thread.
-    private static byte[]? TryPaint(string contentDirectory, int size, out string? problem)
+    // Logs nothing, so that it can run off the main thread: the problem is returned instead.
+    private static (byte[]? Pixels, string? Problem) TryPaint(string contentDirectory, int size)
     {
         string path = Path.Combine(contentDirectory, "models", MODEL_FILE);
-        problem = null;
         try
         {
-            return ModelIcon.Paint(VoxelModelTextReader.Load(path), size);
+            return (ModelIcon.Paint(VoxelModelTextReader.Load(path), size), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
         {
-            problem = "No icon: the model '" + path + "' could not be read (" + e.Message + ").";
-            return null;
+            return (null, "No icon: the model '" + path + "' could not be read (" + e.Message + ").");
         }
     }
 

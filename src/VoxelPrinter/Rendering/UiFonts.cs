@@ -288,7 +288,10 @@ internal static class UiFonts
             entry.LastUsed = s_frame;
             return entry;
         }
-        if (s_loadsThisFrame > 0 || !Settled(face, pixels))
+        // A size not loaded waits for its text to come to rest (the ask counts even in a frame
+        // that loads another size); a loaded one that lacks newly asked characters loads again.
+        bool settling = entry == null && !Settled(face, pixels);
+        if (settling || s_loadsThisFrame > 0)
         {
             Entry? near = entry ?? Nearest(face, pixels);
             if (near != null)

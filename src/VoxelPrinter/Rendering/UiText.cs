@@ -86,14 +86,7 @@ internal static class UiText
         {
             return false;
         }
-        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
-        foreach (Engine.TextPiece piece in Layout(label, box, scale))
-        {
-            left = MathF.Min(left, box.X + piece.X);
-            top = MathF.Min(top, box.Y + piece.Y);
-            right = MathF.Max(right, box.X + piece.X + piece.Width);
-            bottom = MathF.Max(bottom, box.Y + piece.Y + piece.Size);
-        }
+        (float left, float top, float right, float bottom) = Bounds(Layout(label, box, scale), box, false);
         if (right < left)
         {
             return false;
@@ -111,10 +104,17 @@ internal static class UiText
 
     private static void Remember(Engine.Text label, Rectangle box, List<Engine.TextPiece> pieces)
     {
+        (float left, float top, float right, float bottom) = Bounds(pieces, box, true);
+        s_cache.GetOrCreateValue(label).Drawn = right > left ? new Rectangle(left, top, right - left, bottom - top) : default;
+    }
+
+    // The edges of the pieces placed in the box; right is below left when there are none.
+    private static (float Left, float Top, float Right, float Bottom) Bounds(List<Engine.TextPiece> pieces, Rectangle box, bool skipBlank)
+    {
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         foreach (Engine.TextPiece piece in pieces)
         {
-            if (piece.Text.AsSpan().Trim().IsEmpty)
+            if (skipBlank && piece.Text.AsSpan().Trim().IsEmpty)
             {
                 continue;
             }
@@ -123,7 +123,7 @@ internal static class UiText
             right = MathF.Max(right, box.X + piece.X + piece.Width);
             bottom = MathF.Max(bottom, box.Y + piece.Y + piece.Size);
         }
-        s_cache.GetOrCreateValue(label).Drawn = right > left ? new Rectangle(left, top, right - left, bottom - top) : default;
+        return (left, top, right, bottom);
     }
 
     private static List<Engine.TextPiece> Layout(Engine.Text label, Rectangle box, float scale)
