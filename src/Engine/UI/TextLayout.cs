@@ -46,9 +46,6 @@ public static class TextLayout
             return;
         }
         bool wrap = label.HorizontalOverflow == HorizontalWrapMode.WRAP;
-        bool baseBold = label.FontStyle is FontStyle.BOLD or FontStyle.BOLD_AND_ITALIC;
-        bool baseItalic = label.FontStyle is FontStyle.ITALIC or FontStyle.BOLD_AND_ITALIC;
-        float baseSize = label.FontSize * scale;
 
         var lines = new List<Line> { new() };
         foreach (Token token in Tokens(runs))
@@ -60,9 +57,7 @@ public static class TextLayout
                 continue;
             }
             TextRun run = runs[token.Run];
-            bool bold = baseBold || run.Bold;
-            bool italic = baseItalic || run.Italic;
-            float size = run.Size is int s ? s * scale : baseSize;
+            (bool bold, bool italic, float size) = StyleOf(run, label, scale);
             if (token.Space)
             {
                 if (line.Wrapped && line.Pieces.Count == 0)
@@ -103,7 +98,7 @@ public static class TextLayout
             {
                 height = MathF.Max(height, measure.LineHeight(piece.Size));
             }
-            line.Height = height > 0f ? height : measure.LineHeight(baseSize);
+            line.Height = height > 0f ? height : measure.LineHeight(label.FontSize * scale);
         }
 
         // Drop lines below the box when truncating; the first line always shows.
@@ -164,9 +159,7 @@ public static class TextLayout
         {
             return false;
         }
-        bool bold = run.Bold || label.FontStyle is FontStyle.BOLD or FontStyle.BOLD_AND_ITALIC;
-        bool italic = run.Italic || label.FontStyle is FontStyle.ITALIC or FontStyle.BOLD_AND_ITALIC;
-        float size = run.Size is int s ? s * scale : label.FontSize * scale;
+        (bool bold, bool italic, float size) = StyleOf(run, label, scale);
         float width = measure.MeasureWidth(text, bold, italic, size);
         if (label.HorizontalOverflow == HorizontalWrapMode.WRAP && width > boxWidth - EDGE)
         {
@@ -177,6 +170,12 @@ public static class TextLayout
         placed.Add(new TextPiece(text, bold, italic, run.Color, size, Left(label, boxWidth, width), top + (height - size) / 2f, width));
         return true;
     }
+
+    // A run's own style over the label's.
+    private static (bool Bold, bool Italic, float Size) StyleOf(TextRun run, Text label, float scale) => (
+        run.Bold || label.FontStyle is FontStyle.BOLD or FontStyle.BOLD_AND_ITALIC,
+        run.Italic || label.FontStyle is FontStyle.ITALIC or FontStyle.BOLD_AND_ITALIC,
+        run.Size is int s ? s * scale : label.FontSize * scale);
 
     // The alignment's row places the block of lines, its column each line.
     private static float Top(Text label, float boxHeight, float total) => ((int)label.Alignment / 3) switch
