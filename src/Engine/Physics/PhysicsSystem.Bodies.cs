@@ -87,18 +87,19 @@ internal static partial class PhysicsSystem
         {
             return;
         }
+        MotionType motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         PhysicsBody link;
         if (s_spareBodies.Count > 0)
         {
             link = s_spareBodies.Pop();
-            link.m_body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            link.m_body.MotionType = motion;
             link.Rebind(rb.Transform, rb);
             link.m_body.SetActivationState(true);
         }
         else
         {
             JitterBody body = EnsureWorld().CreateRigidBody();
-            body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            body.MotionType = motion;
             link = new PhysicsBody(body, rb.Transform, rb);
         }
         rb.m_link = link;
