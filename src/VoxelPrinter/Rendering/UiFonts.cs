@@ -414,6 +414,12 @@ internal static class UiFonts
                 NativeMemory.Free(data);
             }
         }
+        // Data raylib cannot read gives its own default font: neither its glyph images nor its
+        // atlas are this loader's to free.
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            throw new IOException("raylib could not rasterise it");
+        }
         for (int i = 0; i < font.GlyphCount; i++)
         {
             Raylib.UnloadImage(font.Glyphs[i].Image);
