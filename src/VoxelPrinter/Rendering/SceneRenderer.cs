@@ -257,11 +257,11 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawCamera(Camera camera, int targetWidth, int targetHeight, (ViewDamage Damage, PixelBox Box)? only)
     {
         // The camera's rect over the target as drawn, which may be smaller than the texture it stands for.
-        Engine.Rect rect = camera.Rect;
-        int x = (int)MathF.Round(rect.X * targetWidth);
-        int y = (int)MathF.Round(rect.Y * targetHeight);
-        int w = (int)MathF.Round(rect.Width * targetWidth);
-        int h = (int)MathF.Round(rect.Height * targetHeight);
+        PixelBox viewport = ViewBox(camera, targetWidth, targetHeight);
+        int x = viewport.X0;
+        int y = viewport.Y0;
+        int w = viewport.Width;
+        int h = viewport.Height;
         if (w <= 0 || h <= 0)
         {
             return;
