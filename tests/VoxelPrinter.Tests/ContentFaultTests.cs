@@ -74,6 +74,23 @@ public sealed class ContentFaultTests : WorldTest
         PngImage.AssertNear(0xBFE6F5, image[4, 4], 12, "sky");
     }
 
+    [XvfbFact]
+    public void AFontFileRaylibCannotReadIsDroppedWithAWarningAndTheRunGoesOn()
+    {
+        string game = Path.Combine(m_folder, "game");
+        ExecutableRun.CopyGameTo(game);
+        string font = Path.Combine(game, "content", "fonts", "Inter-Bold.otf");
+        var noise = new byte[64 * 1024];
+        new Random(7).NextBytes(noise);
+        File.WriteAllBytes(font, noise);
+
+        (_, string output, string error) = ExecutableRun.ScriptUnderXvfbFrom(game, TimeSpan.FromMinutes(2), "eval \"$GAME\"; echo \"exit $?\"",
+            "--frames", "30", "--window-size", "540x960", "--data-dir", Path.Combine(m_folder, "data"));
+
+        Assert.True(output.TrimEnd().EndsWith("exit 0", StringComparison.Ordinal), output + "\n" + error);
+        Assert.True(error.Contains("[warning] UI font unreadable: " + font, StringComparison.Ordinal), error);
+    }
+
     private sealed class FrameProbe : Component
     {
         public static int s_awakes;

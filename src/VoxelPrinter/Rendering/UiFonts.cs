@@ -53,7 +53,9 @@ internal static class UiFonts
     // Sizes asked for and not loaded: the frame first asked (in a row) and the frame last asked.
     // A size is rasterised once asked for on SETTLE_FRAMES frames in a row: a label that grows or
     // shrinks asks for a new size every frame and borrows the nearest loaded one until it rests,
-    // instead of leaving an atlas behind at every size it passed through.
+    // instead of leaving an atlas behind at every size it passed through. A gap in the asking
+    // starts the count again, so an old entry needs no clearing: there are at most one per face
+    // and size, and a load takes its own out.
     private static readonly Dictionary<(int Face, int Size), (long First, long Last)> s_asked = new();
     private static readonly int[] s_baseCodepoints = BaseCodepoints();
     private static readonly SortedSet<int> s_extra = new();
@@ -135,13 +137,6 @@ internal static class UiFonts
     {
         s_frame++;
         s_loadsThisFrame = 0;
-        foreach (KeyValuePair<(int Face, int Size), (long First, long Last)> asked in s_asked)
-        {
-            if (asked.Value.Last < s_frame - 1)
-            {
-                s_asked.Remove(asked.Key);
-            }
-        }
         if (s_cache.Count > MAX_CACHED && HasStaleEntry())
         {
             foreach (var key in s_cache.OrderBy(e => e.Value.LastUsed).Take(s_cache.Count - MAX_CACHED).Select(e => e.Key).ToList())
@@ -418,6 +413,12 @@ internal static class UiFonts
             {
                 NativeMemory.Free(data);
             }
+        }
+        // Data raylib cannot read gives its own default font: neither its glyph images nor its
+        // atlas are this loader's to free.
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            throw new IOException("raylib could not rasterise it");
         }
         for (int i = 0; i < font.GlyphCount; i++)
         {
