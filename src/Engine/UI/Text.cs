@@ -20,7 +20,6 @@ public class Text : Graphic
     [NonSerialized] private List<TextRun>? m_runs;
     [NonSerialized] private string? m_runsFor;
     [NonSerialized] private bool m_runsRich;
-    [NonSerialized] private bool m_runsPlain;
 
     public Text()
     {
@@ -86,24 +85,19 @@ public class Text : Graphic
             {
                 // Text with no tag in it is one run, refilled in place: a counter that changes
                 // every frame allocates nothing here.
-                bool plain = !m_supportRichText || !m_value.Contains('<');
-                if (!plain)
+                if (m_supportRichText && m_value.Contains('<'))
                 {
                     m_runs = RichText.Parse(m_value);
                 }
                 else
                 {
-                    if (m_runs == null || !m_runsPlain)
-                    {
-                        m_runs = new List<TextRun>(1);
-                    }
+                    m_runs ??= new List<TextRun>(1);
                     m_runs.Clear();
                     if (m_value.Length > 0)
                     {
                         m_runs.Add(new TextRun(m_value));
                     }
                 }
-                m_runsPlain = plain;
                 m_runsFor = m_value;
                 m_runsRich = m_supportRichText;
             }
