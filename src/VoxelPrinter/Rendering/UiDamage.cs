@@ -24,6 +24,10 @@ internal sealed class UiDamage
     private int m_first = -1;
     private bool m_forceFull = true;
     private readonly List<Rectangle> m_regions = new();
+    // Labels drawn with a stand-in font last frame and this frame: drawn again each frame, so
+    // their sizes keep being asked for until they load, as when everything is drawn each frame.
+    private HashSet<Engine.Graphic> m_standInsLast = new(ReferenceEqualityComparer.Instance);
+    private HashSet<Engine.Graphic> m_standIns = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The regions to draw again this frame; empty when nothing changed.</summary>
     public IReadOnlyList<Rectangle> Regions => m_regions;
@@ -36,6 +40,9 @@ internal sealed class UiDamage
 
     /// <summary>Forgets the last frame: the next one is drawn whole.</summary>
     public void Invalidate() => m_forceFull = true;
+
+    /// <summary>The label was drawn this frame with a near size of its font (its own is still to load).</summary>
+    public void NoteStandIn(Engine.Graphic label) => m_standIns.Add(label);
 
     /// <summary>
     /// Compares this frame's items (from <paramref name="first"/> on) with the last frame's. Items
@@ -53,12 +60,17 @@ internal sealed class UiDamage
         now.Reserve(count);
         bool full = m_forceFull || first != m_first || last.Count < 0 || last.HasTwins;
         m_forceFull = false;
+        (m_standInsLast, m_standIns) = (m_standIns, m_standInsLast);
+        m_standIns.Clear();
         int matched = -1;
         for (int i = 0; i < count; i++)
         {
             Engine.UIDrawItem item = items[first + i];
             int print = Fingerprint(item);
+            // Measuring an overflowing label asks for its font as drawing it does.
+            UiFonts.StoodIn = false;
             Rectangle bounds = Bounds(item, screenWidth, screenHeight);
+            bool standsIn = UiFonts.StoodIn || m_standInsLast.Contains(item.Graphic);
             Engine.RenderTexture? picture = (item.Graphic as Engine.RawImage)?.Texture;
             int drawing = picture != null ? RenderTargets.DrawnCount(picture) : 0;
             now.Set(i, item.Graphic, print, bounds, drawing);
@@ -82,7 +94,12 @@ internal sealed class UiDamage
                 Add(last.Bounds[gone]);
             }
             matched = k;
-            if (last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
+            if (standsIn)
+            {
+                Add(last.Bounds[k]);
+                Add(bounds);
+            }
+            else if (last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
             {
                 Add(last.Bounds[k]);
                 Add(bounds);

@@ -125,11 +125,10 @@ internal static class UiRenderer
 
     private static void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, int width, int height)
     {
-        // A font loaded (or stood in for one still loading) changes how text looks.
-        if (UiFonts.Generation != s_fontGeneration || UiFonts.StoodIn)
+        // A font loaded changes how text looks.
+        if (UiFonts.Generation != s_fontGeneration)
         {
             s_fontGeneration = UiFonts.Generation;
-            UiFonts.StoodIn = false;
             s_damage.Invalidate();
         }
         s_damage.Compare(items, first, width, height, ScreenCopy.TakeDrawnOver());
@@ -230,7 +229,12 @@ internal static class UiRenderer
                         break;
                     case Engine.Text text:
                         SetClip(clip);
+                        UiFonts.StoodIn = false;
                         UiText.Draw(text, rect, item.Scale, item.Alpha, item.Color);
+                        if (UiFonts.StoodIn)
+                        {
+                            s_damage.NoteStandIn(text);
+                        }
                         break;
                     case Engine.RawImage raw:
                         SetClip(clip);
