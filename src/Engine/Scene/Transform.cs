@@ -288,10 +288,20 @@ public sealed class Transform : Component
     {
         m_parent?.UIChanged();
         parent?.UIChanged();
-        m_parent?.m_children.Remove(this);
+        m_parent?.RemoveFromChildren(this);
         m_parent = parent;
         parent?.m_children.Add(this);
         MarkDirty();
+    }
+
+    // From the end: children leave a parent of thousands (a model's blocks) last first, each in one step.
+    private void RemoveFromChildren(Transform child)
+    {
+        int index = m_children.LastIndexOf(child);
+        if (index >= 0)
+        {
+            m_children.RemoveAt(index);
+        }
     }
 
     internal void InsertChildRaw(Transform child, int index)

@@ -179,6 +179,7 @@ public class Printer : Component
         m_pausing = false;
         if (m_voxelObject != null)
         {
+            m_voxelObject.GiveBlocksBack();
             Destroy(m_voxelObject.SceneObject);
         }
         StartPrinter();

@@ -60,6 +60,8 @@ public class VoxelObject : Component
     [NonSerialized] private List<Cube> m_moving = new();
     [NonSerialized] private List<Cube> m_gliding = new();
     [NonSerialized] private bool m_burst;
+    // Made from the template's data (not copied): the blocks can go to the spare store.
+    [NonSerialized] private bool m_madeBlocks;
 
     /// <summary>The blocks in print order.</summary>
     public Cube[] Cubes
@@ -92,6 +94,7 @@ public class VoxelObject : Component
         if (Transform.ChildCount == 0 && m_blocks != null)
         {
             VoxelObjectFactory.MakeBlocks(this, m_blocks, found);
+            m_madeBlocks = true;
         }
         m_cubes = found.ToArray();
         foreach (Cube cube in m_cubes)
@@ -286,6 +289,32 @@ public class VoxelObject : Component
         foreach (Cube cube in m_cubes)
         {
             Show(cube);
+        }
+    }
+
+    /// <summary>
+    /// Before the copy is destroyed: the blocks it made go asleep to the spare store for the next
+    /// copy of any model, and the copy stops touching them.
+    /// </summary>
+    public void GiveBlocksBack()
+    {
+        if (!m_madeBlocks)
+        {
+            return;
+        }
+        m_madeBlocks = false;
+        StopAllRoutines();
+        m_gliding.Clear();
+        m_moving.Clear();
+        m_instances?.Clear();
+        m_cubes = Array.Empty<Cube>();
+        // Last child first: each leaves the end of the list.
+        for (int i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            if (Transform.GetChild(i).SceneObject.GetComponent<Cube>() is Cube cube)
+            {
+                SpareBlocks.Give(cube);
+            }
         }
     }
 

@@ -77,7 +77,7 @@ public static class VoxelObjectFactory
 
     /// <summary>
     /// The block objects of a waking copy, under its root, each asleep (inactive) until printed,
-    /// in the order of the blocks.
+    /// in the order of the blocks: spare ones of finished prints first, new ones for the rest.
     /// </summary>
     internal static void MakeBlocks(VoxelObject model, VoxelBlocks blocks, List<Cube> made)
     {
@@ -86,15 +86,25 @@ public static class VoxelObjectFactory
         for (int i = 0; i < blocks.Count; i++)
         {
             (VoxelCell cell, Color32 color) = blocks[i];
+            Vector3 place = model.m_gridOrigin + new Vector3(cell.X, cell.Y, cell.Z) * size;
+            Cube? cube = SpareBlocks.Take(model.Transform);
+            if (cube != null)
+            {
+                cube.Renew(cell, color);
+                cube.Transform.SetLocalPositionAndRotation(place, Quaternion.Identity);
+                cube.Transform.LocalScale = scale;
+                made.Add(cube);
+                continue;
+            }
             var block = new SceneObject("Cube", model.Transform) { Layer = BLOCK_LAYER };
             block.SetActive(false);
-            block.Transform.LocalPosition = model.m_gridOrigin + new Vector3(cell.X, cell.Y, cell.Z) * size;
+            block.Transform.LocalPosition = place;
             block.Transform.LocalScale = scale;
             // No collider: bursting blocks pass through each other and there is nothing else to
             // hit, and a body without shapes costs the broad phase nothing (a burst of 1,400
             // touching boxes spent most of its step there). Mass and gravity stay the defaults.
             block.AddComponent<Rigidbody>();
-            Cube cube = block.AddComponent<Cube>();
+            cube = block.AddComponent<Cube>();
             cube.m_cell = cell;
             cube.m_color = color;
             made.Add(cube);
