@@ -23,17 +23,28 @@ internal sealed class UiDamage
     private ItemTable m_now = new();
     private int m_first = -1;
     private bool m_forceFull = true;
-    private readonly List<Rectangle> m_regions = new();
+    private readonly RegionList m_all = new();
+    private readonly RegionList m_under = new();
+    private int m_lastSplit;
     // Labels drawn with a stand-in font last frame and this frame: drawn again each frame, so
     // their sizes keep being asked for until they load, as when everything is drawn each frame.
     private HashSet<Engine.Graphic> m_standInsLast = new(ReferenceEqualityComparer.Instance);
     private HashSet<Engine.Graphic> m_standIns = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The regions to draw again this frame; empty when nothing changed.</summary>
-    public IReadOnlyList<Rectangle> Regions => m_regions;
+    public IReadOnlyList<Rectangle> Regions => m_all.Regions;
+
+    /// <summary>The regions where what lies under the split changed (see <see cref="Compare"/>).</summary>
+    public IReadOnlyList<Rectangle> UnderRegions => m_under.Regions;
 
     /// <summary>True when the whole window is drawn this frame.</summary>
     public bool Full { get; private set; }
+
+    /// <summary>True when what lies under the split is drawn whole this frame.</summary>
+    public bool UnderFull { get; private set; }
+
+    /// <summary>True when the item at the split came or changed this frame (an overlay fading).</summary>
+    public bool SplitChanged { get; private set; }
 
     /// <summary>The bounds of this frame's item at the index (counted from the first drawn).</summary>
     public Rectangle BoundsAt(int index) => m_now.Bounds[index];
@@ -47,19 +58,27 @@ internal sealed class UiDamage
     /// <summary>
     /// Compares this frame's items (from <paramref name="first"/> on) with the last frame's. Items
     /// are matched by graphic: one that came or went damages where it is or was, as long as the
-    /// items both frames draw keep their order (otherwise everything is drawn again).
+    /// items both frames draw keep their order (otherwise everything is drawn again). The items
+    /// before <paramref name="split"/> are also compared on their own (<see cref="UnderRegions"/>),
+    /// for a picture of what lies under a full-screen overlay.
     /// </summary>
+    /// <param name="split">the first item over the picture of what lies under (the item count when there is none)</param>
+    /// <param name="underKept">that picture holds the last frame's items under its split; otherwise they are compared with all the last frame's items (what the window shows)</param>
     /// <param name="also">areas to draw again whatever changed (where something else was drawn over the UI)</param>
-    public void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, float screenWidth, float screenHeight, IReadOnlyList<Rectangle> also)
+    public void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, int split, bool underKept, float screenWidth, float screenHeight, IReadOnlyList<Rectangle> also)
     {
-        m_regions.Clear();
+        m_all.Clear();
+        m_under.Clear();
         int count = items.Count - first;
+        int under = split - first;
         (m_last, m_now) = (m_now, m_last);
         ItemTable last = m_last;
         ItemTable now = m_now;
         now.Reserve(count);
         bool full = m_forceFull || first != m_first || last.Count < 0 || last.HasTwins;
+        int lastUnder = underKept ? m_lastSplit : last.Count;
         m_forceFull = false;
+        SplitChanged = false;
         (m_standInsLast, m_standIns) = (m_standIns, m_standInsLast);
         m_standIns.Clear();
         int matched = -1;
@@ -76,62 +95,64 @@ internal sealed class UiDamage
             now.Set(i, item.Graphic, print, bounds, drawing);
             if (full)
             {
+                if (i == under)
+                {
+                    int was = last.Count > 0 ? last.IndexOf(item.Graphic) : -1;
+                    SplitChanged = was < 0 || last.Prints[was] != print || !SameRect(last.Bounds[was], bounds);
+                }
                 continue;
             }
+            bool isUnder = i < under;
             int k = i < last.Count && ReferenceEquals(last.Graphics[i], item.Graphic) ? i : last.IndexOf(item.Graphic);
             if (k < 0)
             {
-                Add(bounds);
+                SplitChanged |= i == under;
+                Add(bounds, isUnder);
                 continue;
             }
             if (k <= matched)
             {
                 full = true;
+                SplitChanged |= i == under;
                 continue;
             }
             for (int gone = matched + 1; gone < k; gone++)
             {
-                Add(last.Bounds[gone]);
+                Add(last.Bounds[gone], gone < lastUnder);
             }
             matched = k;
-            if (standsIn)
+            bool wasUnder = k < lastUnder;
+            if (standsIn || last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
             {
-                Add(last.Bounds[k]);
-                Add(bounds);
+                SplitChanged |= i == under;
+                Add(last.Bounds[k], wasUnder);
+                Add(bounds, isUnder);
+                continue;
             }
-            else if (last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
+            if (drawing != last.Drawings[k])
             {
-                Add(last.Bounds[k]);
-                Add(bounds);
+                AddPictureChange(item, picture!, last.Drawings[k], bounds, screenHeight, isUnder || wasUnder);
             }
-            else if (drawing != last.Drawings[k])
+            // Moved into or out of what lies under the overlay.
+            if (isUnder != wasUnder)
             {
-                // A new picture from its camera: where the picture changed, if its camera knows.
-                AddPictureChange(item, picture!, last.Drawings[k], bounds, screenHeight);
+                m_under.Add(bounds);
             }
         }
         for (int gone = matched + 1; !full && gone < last.Count; gone++)
         {
-            Add(last.Bounds[gone]);
+            Add(last.Bounds[gone], gone < lastUnder);
         }
         // By index: foreach over the interface would box its enumerator every frame.
         for (int i = 0; i < also.Count; i++)
         {
-            Add(UiRenderer.Intersect(WholePixels(also[i]), new Rectangle(0f, 0f, screenWidth, screenHeight)));
+            Add(UiRenderer.Intersect(WholePixels(also[i]), new Rectangle(0f, 0f, screenWidth, screenHeight)), true);
         }
         now.Finish(count);
         m_first = first;
-        float area = 0f;
-        foreach (Rectangle r in m_regions)
-        {
-            area += r.Width * r.Height;
-        }
-        Full = full || area > FULL_SHARE * screenWidth * screenHeight;
-        if (Full)
-        {
-            m_regions.Clear();
-            m_regions.Add(new Rectangle(0f, 0f, screenWidth, screenHeight));
-        }
+        m_lastSplit = under;
+        Full = m_all.Finish(full, screenWidth, screenHeight);
+        UnderFull = m_under.Finish(full, screenWidth, screenHeight);
     }
 
     /// <summary>Where the item draws in raylib's screen space (y down), shadow and outline included, in whole pixels.</summary>
@@ -192,13 +213,13 @@ internal sealed class UiDamage
 
     // The changed boxes of the texture mapped onto the screen where the item shows it, widened by a
     // texel for the filtering; all of the item when the camera drew it whole.
-    private void AddPictureChange(Engine.UIDrawItem item, Engine.RenderTexture picture, int since, Rectangle bounds, float screenHeight)
+    private void AddPictureChange(Engine.UIDrawItem item, Engine.RenderTexture picture, int since, Rectangle bounds, float screenHeight, bool under)
     {
         Engine.Rect uv = ((Engine.RawImage)item.Graphic).UvRect;
         if (uv.Width <= 0f || uv.Height <= 0f
             || !RenderTargets.TryGetChanged(picture, since, out IReadOnlyList<PixelBox> boxes, out int width, out int height))
         {
-            Add(bounds);
+            Add(bounds, under);
             return;
         }
         float left = item.Rect.X;
@@ -217,7 +238,7 @@ internal sealed class UiDamage
             float y0 = top + (v1 - box.Y1) * scaleY - spread;
             float y1 = top + (v1 - box.Y0) * scaleY + spread;
             var screen = new Rectangle(MathF.Floor(x0), MathF.Floor(y0), MathF.Ceiling(x1) - MathF.Floor(x0), MathF.Ceiling(y1) - MathF.Floor(y0));
-            Add(UiRenderer.Intersect(screen, bounds));
+            Add(UiRenderer.Intersect(screen, bounds), under);
         }
     }
 
@@ -226,52 +247,13 @@ internal sealed class UiDamage
 
     private static bool SameRect(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
-    private void Add(Rectangle r)
+    private void Add(Rectangle r, bool under)
     {
-        if (r.Width <= 0f || r.Height <= 0f)
+        m_all.Add(r);
+        if (under)
         {
-            return;
+            m_under.Add(r);
         }
-        // Regions are whole pixels, each cleared and drawn on its own: regions that share only an
-        // edge stay apart, overlapping ones become one so no pixel is drawn twice.
-        Place(r);
-        while (m_regions.Count > MAX_REGIONS)
-        {
-            // The two whose box wastes the fewest pixels.
-            int bestA = 0, bestB = 1;
-            float least = float.MaxValue;
-            for (int a = 0; a < m_regions.Count; a++)
-            {
-                for (int b = a + 1; b < m_regions.Count; b++)
-                {
-                    float waste = Area(Union(m_regions[a], m_regions[b])) - Area(m_regions[a]) - Area(m_regions[b]);
-                    if (waste < least)
-                    {
-                        least = waste;
-                        bestA = a;
-                        bestB = b;
-                    }
-                }
-            }
-            Rectangle merged = Union(m_regions[bestA], m_regions[bestB]);
-            m_regions.RemoveAt(bestB);
-            m_regions.RemoveAt(bestA);
-            Place(merged);
-        }
-    }
-
-    private void Place(Rectangle r)
-    {
-        for (int i = m_regions.Count - 1; i >= 0; i--)
-        {
-            if (Overlaps(r, m_regions[i]))
-            {
-                r = Union(r, m_regions[i]);
-                m_regions.RemoveAt(i);
-                i = m_regions.Count;
-            }
-        }
-        m_regions.Add(r);
     }
 
     private static float Area(Rectangle r) => r.Width * r.Height;
@@ -337,6 +319,80 @@ internal sealed class UiDamage
                 break;
         }
         return hash.ToHashCode();
+    }
+
+    // Regions of whole pixels, each cleared and drawn on its own: regions that share only an
+    // edge stay apart, overlapping ones become one so no pixel is drawn twice.
+    private sealed class RegionList
+    {
+        private readonly List<Rectangle> m_regions = new();
+
+        public IReadOnlyList<Rectangle> Regions => m_regions;
+
+        public void Clear() => m_regions.Clear();
+
+        public void Add(Rectangle r)
+        {
+            if (r.Width <= 0f || r.Height <= 0f)
+            {
+                return;
+            }
+            Place(r);
+            while (m_regions.Count > MAX_REGIONS)
+            {
+                // The two whose box wastes the fewest pixels.
+                int bestA = 0, bestB = 1;
+                float least = float.MaxValue;
+                for (int a = 0; a < m_regions.Count; a++)
+                {
+                    for (int b = a + 1; b < m_regions.Count; b++)
+                    {
+                        float waste = Area(Union(m_regions[a], m_regions[b])) - Area(m_regions[a]) - Area(m_regions[b]);
+                        if (waste < least)
+                        {
+                            least = waste;
+                            bestA = a;
+                            bestB = b;
+                        }
+                    }
+                }
+                Rectangle merged = Union(m_regions[bestA], m_regions[bestB]);
+                m_regions.RemoveAt(bestB);
+                m_regions.RemoveAt(bestA);
+                Place(merged);
+            }
+        }
+
+        /// <summary>Makes the regions the whole window when asked or when they cover most of it; true then.</summary>
+        public bool Finish(bool full, float screenWidth, float screenHeight)
+        {
+            float area = 0f;
+            foreach (Rectangle r in m_regions)
+            {
+                area += Area(r);
+            }
+            if (!full && area <= FULL_SHARE * screenWidth * screenHeight)
+            {
+                return false;
+            }
+            m_regions.Clear();
+            m_regions.Add(new Rectangle(0f, 0f, screenWidth, screenHeight));
+            return true;
+        }
+
+        private void Place(Rectangle r)
+        {
+            for (int i = m_regions.Count - 1; i >= 0; i--)
+            {
+                if (Overlaps(r, m_regions[i]))
+                {
+                    r = Union(r, m_regions[i]);
+                    m_regions.RemoveAt(i);
+                    i = m_regions.Count;
+                }
+            }
+            m_regions.Add(r);
+        }
     }
 
     // One frame's items: what each drew and where, and the index of each graphic.
