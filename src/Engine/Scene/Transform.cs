@@ -49,6 +49,9 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => m_children;
 
+    /// <summary>Room for this many children without growing (a parent about to take thousands).</summary>
+    public void EnsureChildCapacity(int count) => m_children.EnsureCapacity(count);
+
     /// <summary>Bumps on every change of this transform's world placement; renderers use it to skip work.</summary>
     public int Version
     {

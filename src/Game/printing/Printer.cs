@@ -152,6 +152,11 @@ public class Printer : Component
         {
             m_voxelObject.PlaceAtOnce(placed);
         }
+        // Room for the largest next model while this one's predecessor goes asleep.
+        if (m_printManager != null)
+        {
+            SpareBlocks.Keep(m_printManager.LargestQueuedModel());
+        }
         PrintNextBlock();
     }
 

@@ -44,14 +44,7 @@ public class SpareBlocksTests : WorldTest
     // printer finishes it (its blocks given back or not) and removed.
     private static List<Cube> PrintBefore(int blocks, bool giveBack)
     {
-        VoxelObject before = Copy(PrintingScene.Column("Before", blocks));
-        before.PlaceAtOnce(blocks);
-        World.Step(FRAME);
-        before.TriggerBang();
-        for (int i = 0; i < 62; i++)
-        {
-            World.Step(FRAME);
-        }
+        VoxelObject before = BurstColumn(blocks);
         var cubes = before.Cubes.ToList();
         if (giveBack)
         {
@@ -60,6 +53,20 @@ public class SpareBlocksTests : WorldTest
         World.Destroy(before.SceneObject);
         World.Step(FRAME);
         return cubes;
+    }
+
+    // A column placed at once, burst and a second in the air, as a print is when it pays.
+    private static VoxelObject BurstColumn(int blocks)
+    {
+        VoxelObject before = Copy(PrintingScene.Column("Before", blocks));
+        before.PlaceAtOnce(blocks);
+        World.Step(FRAME);
+        before.TriggerBang();
+        for (int i = 0; i < 62; i++)
+        {
+            World.Step(FRAME);
+        }
+        return before;
     }
 
     // Every frame of a print: the blocks' places, sizes, turns and states, the mesh, the instances;
@@ -136,12 +143,62 @@ public class SpareBlocksTests : WorldTest
         Assert.Equal(Math.Min(blocksBefore, copy.Cubes.Length), copy.Cubes.Count(before.Contains));
         Assert.Equal(Math.Max(0, blocksBefore - copy.Cubes.Length), SpareBlocks.Count);
         Assert.All(copy.Cubes, c => Assert.Same(copy.Transform, c.Transform.Parent));
+        // The burst before grew its instance list to all its blocks; the new copy has that room.
+        Assert.True(copy.GetComponent<CubeInstances>()!.Capacity >= blocksBefore);
 
         Assert.Equal(fresh.Count, reused.Count);
         for (int i = 0; i < fresh.Count; i++)
         {
             Assert.Equal(fresh[i], reused[i]);
         }
+    }
+
+    [Fact]
+    public void FinishedPrintsBlocksGoAsleepAFewHundredAFrameAndOnlyAsleepOnesAreTaken()
+    {
+        int blocks = SpareBlocks.RETIRE_PER_FRAME * 2 + 50;
+        VoxelObject before = BurstColumn(blocks);
+        var cubes = before.Cubes.ToList();
+        before.GiveBlocksBack();
+        World.Destroy(before.SceneObject);
+        Assert.Equal((0, blocks), (SpareBlocks.Count, SpareBlocks.Retiring));
+
+        World.Step(FRAME);
+        Assert.Equal((SpareBlocks.RETIRE_PER_FRAME, blocks - SpareBlocks.RETIRE_PER_FRAME), (SpareBlocks.Count, SpareBlocks.Retiring));
+        // A copy made now takes asleep blocks only.
+        var asleep = cubes.Where(c => !c.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(SpareBlocks.RETIRE_PER_FRAME, asleep.Count);
+        VoxelObject copy = Copy(Arch());
+        Assert.All(copy.Cubes, c => Assert.Contains(c, asleep));
+
+        World.Step(FRAME);
+        World.Step(FRAME);
+        Assert.Equal((blocks - copy.Cubes.Length, 0), (SpareBlocks.Count, SpareBlocks.Retiring));
+        // Asleep, they are out of physics: they stay where they are.
+        List<Cube> spare = cubes.Where(c => !copy.Cubes.Contains(c)).ToList();
+        Assert.All(spare, c => Assert.False(c.SceneObject.ActiveSelf));
+        var places = spare.Select(c => c.Transform.Position).ToList();
+        for (int i = 0; i < 6; i++)
+        {
+            World.Step(FRAME);
+        }
+        Assert.Equal(places, spare.Select(c => c.Transform.Position));
+    }
+
+    [Fact]
+    public void APrinterStartingAModelKeepsTheLargestQueuedModelsBlocksAsleep()
+    {
+        PrintingScene.StartCore();
+        PrintingScene.CreateUpgradeManager();
+        PrinterManager manager = PrintingScene.CreatePrinterManager(PrintingScene.Column("Small", 4), PrintingScene.Column("Large", 15));
+        Step();
+        manager.currentPrintQueue.Add(manager.objectPool[1]);
+        Assert.Equal(15, manager.LargestQueuedModel());
+
+        StepUntil(() => PrintingScene.PrinterAt(manager, 0).VoxelObject != null);
+
+        Assert.Equal(4, PrintingScene.PrinterAt(manager, 0).VoxelObject!.Cubes.Length);
+        Assert.Equal(15, SpareBlocks.Count);
     }
 
     [Fact]
