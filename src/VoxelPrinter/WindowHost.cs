@@ -30,6 +30,7 @@ internal sealed class WindowHost : IFrameHost
     private readonly DebugOverlay m_overlay = new();
     private readonly Toast m_toast = new();
     private readonly PeriodicCollection m_collection = new();
+    private readonly NativeHeapTrim m_trim = new();
     private readonly WindowMemory m_memory;
     private readonly FrameBench? m_bench;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
@@ -269,6 +270,7 @@ internal sealed class WindowHost : IFrameHost
         m_toast.Draw(deltaTime);
         Raylib.EndDrawing();
         m_collection.Step(deltaTime);
+        m_trim.Step(deltaTime);
         m_bench?.EndFrame(frame);
     }
 

@@ -23,98 +23,140 @@ internal sealed class UiDamage
     private ItemTable m_now = new();
     private int m_first = -1;
     private bool m_forceFull = true;
-    private readonly List<Rectangle> m_regions = new();
+    private readonly RegionList m_all = new();
+    private readonly RegionList m_under = new();
+    private int m_lastSplit;
+    // Labels drawn with a stand-in font last frame and this frame: drawn again each frame, so
+    // their sizes keep being asked for until they load, as when everything is drawn each frame.
+    private HashSet<Engine.Graphic> m_standInsLast = new(ReferenceEqualityComparer.Instance);
+    private HashSet<Engine.Graphic> m_standIns = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The regions to draw again this frame; empty when nothing changed.</summary>
-    public IReadOnlyList<Rectangle> Regions => m_regions;
+    public IReadOnlyList<Rectangle> Regions => m_all.Regions;
+
+    /// <summary>The regions where what lies under the split changed (see <see cref="Compare"/>).</summary>
+    public IReadOnlyList<Rectangle> UnderRegions => m_under.Regions;
 
     /// <summary>True when the whole window is drawn this frame.</summary>
     public bool Full { get; private set; }
 
+    /// <summary>True when what lies under the split is drawn whole this frame.</summary>
+    public bool UnderFull { get; private set; }
+
+    /// <summary>True when the item at the split came or changed this frame (an overlay fading).</summary>
+    public bool SplitChanged { get; private set; }
+
     /// <summary>The bounds of this frame's item at the index (counted from the first drawn).</summary>
     public Rectangle BoundsAt(int index) => m_now.Bounds[index];
+
+    /// <summary>The part of that item's bounds it does not draw on (empty for most).</summary>
+    public Rectangle InsideAt(int index) => m_now.Insides[index];
 
     /// <summary>Forgets the last frame: the next one is drawn whole.</summary>
     public void Invalidate() => m_forceFull = true;
 
+    /// <summary>The label was drawn this frame with a near size of its font (its own is still to load).</summary>
+    public void NoteStandIn(Engine.Graphic label) => m_standIns.Add(label);
+
     /// <summary>
     /// Compares this frame's items (from <paramref name="first"/> on) with the last frame's. Items
     /// are matched by graphic: one that came or went damages where it is or was, as long as the
-    /// items both frames draw keep their order (otherwise everything is drawn again).
+    /// items both frames draw keep their order (otherwise everything is drawn again). The items
+    /// before <paramref name="split"/> are also compared on their own (<see cref="UnderRegions"/>),
+    /// for a picture of what lies under a full-screen overlay.
     /// </summary>
+    /// <param name="split">the first item over the picture of what lies under (the item count when there is none)</param>
+    /// <param name="underKept">that picture holds the last frame's items under its split; otherwise they are compared with all the last frame's items (what the window shows)</param>
     /// <param name="also">areas to draw again whatever changed (where something else was drawn over the UI)</param>
-    public void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, float screenWidth, float screenHeight, IReadOnlyList<Rectangle> also)
+    public void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, int split, bool underKept, float screenWidth, float screenHeight, IReadOnlyList<Rectangle> also)
     {
-        m_regions.Clear();
+        m_all.Clear();
+        m_under.Clear();
         int count = items.Count - first;
+        int under = split - first;
         (m_last, m_now) = (m_now, m_last);
         ItemTable last = m_last;
         ItemTable now = m_now;
         now.Reserve(count);
         bool full = m_forceFull || first != m_first || last.Count < 0 || last.HasTwins;
+        int lastUnder = underKept ? m_lastSplit : last.Count;
         m_forceFull = false;
+        SplitChanged = false;
+        (m_standInsLast, m_standIns) = (m_standIns, m_standInsLast);
+        m_standIns.Clear();
         int matched = -1;
         for (int i = 0; i < count; i++)
         {
             Engine.UIDrawItem item = items[first + i];
             int print = Fingerprint(item);
+            // Measuring an overflowing label asks for its font as drawing it does.
+            UiFonts.StoodIn = false;
             Rectangle bounds = Bounds(item, screenWidth, screenHeight);
+            Rectangle inside = Untouched(item, bounds, screenHeight);
+            bool standsIn = UiFonts.StoodIn || m_standInsLast.Contains(item.Graphic);
             Engine.RenderTexture? picture = (item.Graphic as Engine.RawImage)?.Texture;
             int drawing = picture != null ? RenderTargets.DrawnCount(picture) : 0;
-            now.Set(i, item.Graphic, print, bounds, drawing);
+            now.Set(i, item.Graphic, print, bounds, inside, drawing);
             if (full)
             {
+                if (i == under)
+                {
+                    int was = last.Count > 0 ? last.IndexOf(item.Graphic) : -1;
+                    SplitChanged = was < 0 || last.Prints[was] != print || !SameRect(last.Bounds[was], bounds);
+                }
                 continue;
             }
+            bool isUnder = i < under;
             int k = i < last.Count && ReferenceEquals(last.Graphics[i], item.Graphic) ? i : last.IndexOf(item.Graphic);
             if (k < 0)
             {
-                Add(bounds);
+                SplitChanged |= i == under;
+                AddItem(bounds, inside, isUnder);
                 continue;
             }
             if (k <= matched)
             {
                 full = true;
+                SplitChanged |= i == under;
                 continue;
             }
             for (int gone = matched + 1; gone < k; gone++)
             {
-                Add(last.Bounds[gone]);
+                AddItem(last.Bounds[gone], last.Insides[gone], gone < lastUnder);
             }
             matched = k;
-            if (last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
+            bool wasUnder = k < lastUnder;
+            if (standsIn || last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
             {
-                Add(last.Bounds[k]);
-                Add(bounds);
+                SplitChanged |= i == under;
+                AddItem(last.Bounds[k], last.Insides[k], wasUnder);
+                AddItem(bounds, inside, isUnder);
+                continue;
             }
-            else if (drawing != last.Drawings[k])
+            if (drawing != last.Drawings[k])
             {
-                // A new picture from its camera: where the picture changed, if its camera knows.
-                AddPictureChange(item, picture!, last.Drawings[k], bounds, screenHeight);
+                AddPictureChange(item, picture!, last.Drawings[k], bounds, screenHeight, isUnder || wasUnder);
+            }
+            // Moved into or out of what lies under the overlay.
+            if (isUnder != wasUnder)
+            {
+                AddItem(bounds, inside, true, false);
             }
         }
         for (int gone = matched + 1; !full && gone < last.Count; gone++)
         {
-            Add(last.Bounds[gone]);
+            AddItem(last.Bounds[gone], last.Insides[gone], gone < lastUnder);
         }
         // By index: foreach over the interface would box its enumerator every frame.
         for (int i = 0; i < also.Count; i++)
         {
-            Add(UiRenderer.Intersect(WholePixels(also[i]), new Rectangle(0f, 0f, screenWidth, screenHeight)));
+            Add(UiRenderer.Intersect(WholePixels(also[i]), new Rectangle(0f, 0f, screenWidth, screenHeight)), true);
         }
         now.Finish(count);
         m_first = first;
-        float area = 0f;
-        foreach (Rectangle r in m_regions)
-        {
-            area += r.Width * r.Height;
-        }
-        Full = full || area > FULL_SHARE * screenWidth * screenHeight;
-        if (Full)
-        {
-            m_regions.Clear();
-            m_regions.Add(new Rectangle(0f, 0f, screenWidth, screenHeight));
-        }
+        m_lastSplit = under;
+        Full = m_all.Finish(full, screenWidth, screenHeight);
+        UnderFull = m_under.Finish(full, screenWidth, screenHeight);
     }
 
     /// <summary>Where the item draws in raylib's screen space (y down), shadow and outline included, in whole pixels.</summary>
@@ -175,13 +217,13 @@ internal sealed class UiDamage
 
     // The changed boxes of the texture mapped onto the screen where the item shows it, widened by a
     // texel for the filtering; all of the item when the camera drew it whole.
-    private void AddPictureChange(Engine.UIDrawItem item, Engine.RenderTexture picture, int since, Rectangle bounds, float screenHeight)
+    private void AddPictureChange(Engine.UIDrawItem item, Engine.RenderTexture picture, int since, Rectangle bounds, float screenHeight, bool under)
     {
         Engine.Rect uv = ((Engine.RawImage)item.Graphic).UvRect;
         if (uv.Width <= 0f || uv.Height <= 0f
             || !RenderTargets.TryGetChanged(picture, since, out IReadOnlyList<PixelBox> boxes, out int width, out int height))
         {
-            Add(bounds);
+            Add(bounds, under);
             return;
         }
         float left = item.Rect.X;
@@ -200,61 +242,70 @@ internal sealed class UiDamage
             float y0 = top + (v1 - box.Y1) * scaleY - spread;
             float y1 = top + (v1 - box.Y0) * scaleY + spread;
             var screen = new Rectangle(MathF.Floor(x0), MathF.Floor(y0), MathF.Ceiling(x1) - MathF.Floor(x0), MathF.Ceiling(y1) - MathF.Floor(y0));
-            Add(UiRenderer.Intersect(screen, bounds));
+            Add(UiRenderer.Intersect(screen, bounds), under);
         }
     }
+
+    /// <summary>True when <paramref name="inner"/> lies wholly inside <paramref name="outer"/>.</summary>
+    public static bool Contains(Rectangle outer, Rectangle inner) =>
+        outer.Width > 0f && outer.Height > 0f && inner.X >= outer.X && inner.Y >= outer.Y
+        && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     public static bool Overlaps(Rectangle a, Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static bool SameRect(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
-    private void Add(Rectangle r)
+    private void Add(Rectangle r, bool under, bool all = true)
     {
-        if (r.Width <= 0f || r.Height <= 0f)
+        if (all)
         {
-            return;
+            m_all.Add(r);
         }
-        // Regions are whole pixels, each cleared and drawn on its own: regions that share only an
-        // edge stay apart, overlapping ones become one so no pixel is drawn twice.
-        Place(r);
-        while (m_regions.Count > MAX_REGIONS)
+        if (under)
         {
-            // The two whose box wastes the fewest pixels.
-            int bestA = 0, bestB = 1;
-            float least = float.MaxValue;
-            for (int a = 0; a < m_regions.Count; a++)
-            {
-                for (int b = a + 1; b < m_regions.Count; b++)
-                {
-                    float waste = Area(Union(m_regions[a], m_regions[b])) - Area(m_regions[a]) - Area(m_regions[b]);
-                    if (waste < least)
-                    {
-                        least = waste;
-                        bestA = a;
-                        bestB = b;
-                    }
-                }
-            }
-            Rectangle merged = Union(m_regions[bestA], m_regions[bestB]);
-            m_regions.RemoveAt(bestB);
-            m_regions.RemoveAt(bestA);
-            Place(merged);
+            m_under.Add(r);
         }
     }
 
-    private void Place(Rectangle r)
+    // An item's bounds without the part inside that it leaves untouched: a frame's four sides.
+    private void AddItem(Rectangle bounds, Rectangle inside, bool under, bool all = true)
     {
-        for (int i = m_regions.Count - 1; i >= 0; i--)
+        if (inside.Width <= 0f || inside.Height <= 0f)
         {
-            if (Overlaps(r, m_regions[i]))
-            {
-                r = Union(r, m_regions[i]);
-                m_regions.RemoveAt(i);
-                i = m_regions.Count;
-            }
+            Add(bounds, under, all);
+            return;
         }
-        m_regions.Add(r);
+        float right = bounds.X + bounds.Width;
+        float bottom = bounds.Y + bounds.Height;
+        float insideRight = inside.X + inside.Width;
+        float insideBottom = inside.Y + inside.Height;
+        Add(new Rectangle(bounds.X, bounds.Y, bounds.Width, inside.Y - bounds.Y), under, all);
+        Add(new Rectangle(bounds.X, insideBottom, bounds.Width, bottom - insideBottom), under, all);
+        Add(new Rectangle(bounds.X, inside.Y, inside.X - bounds.X, inside.Height), under, all);
+        Add(new Rectangle(insideRight, inside.Y, right - insideRight, inside.Height), under, all);
+    }
+
+    /// <summary>
+    /// The whole pixels inside the bounds that the item does not draw on: inside an outline whose
+    /// fill is clear (a glow around a view). Empty for anything else.
+    /// </summary>
+    private static Rectangle Untouched(Engine.UIDrawItem item, Rectangle bounds, float screenHeight)
+    {
+        if (item.Graphic is not Engine.Image image || image.Sprite != null || image.Type != Engine.ImageType.SIMPLE
+            || image.Shape is not (Engine.ImageShape.RECTANGLE or Engine.ImageShape.ROUNDED_RECTANGLE)
+            || item.Color.A > 0f || image.ShadowColor.A > 0f)
+        {
+            return default;
+        }
+        // The outline lies outside the rect; its rounded corners reach in by their radius.
+        float inset = 1f + (image.Shape == Engine.ImageShape.ROUNDED_RECTANGLE ? MathF.Max(0f, image.CornerRadius * item.Scale) : 0f);
+        float top = screenHeight - item.Rect.YMax;
+        float x0 = MathF.Max(bounds.X, MathF.Ceiling(item.Rect.X + inset));
+        float y0 = MathF.Max(bounds.Y, MathF.Ceiling(top + inset));
+        float x1 = MathF.Min(bounds.X + bounds.Width, MathF.Floor(item.Rect.XMax - inset));
+        float y1 = MathF.Min(bounds.Y + bounds.Height, MathF.Floor(top + item.Rect.Height - inset));
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     private static float Area(Rectangle r) => r.Width * r.Height;
@@ -322,6 +373,81 @@ internal sealed class UiDamage
         return hash.ToHashCode();
     }
 
+    // Regions of whole pixels, each cleared and drawn on its own: regions that share only an
+    // edge stay apart, overlapping ones become one unless their joint box costs more pixels
+    // than both (a pixel in two regions is drawn twice, the same both times).
+    private sealed class RegionList
+    {
+        private readonly List<Rectangle> m_regions = new();
+
+        public IReadOnlyList<Rectangle> Regions => m_regions;
+
+        public void Clear() => m_regions.Clear();
+
+        public void Add(Rectangle r)
+        {
+            if (r.Width <= 0f || r.Height <= 0f)
+            {
+                return;
+            }
+            Place(r);
+            while (m_regions.Count > MAX_REGIONS)
+            {
+                // The two whose box wastes the fewest pixels.
+                int bestA = 0, bestB = 1;
+                float least = float.MaxValue;
+                for (int a = 0; a < m_regions.Count; a++)
+                {
+                    for (int b = a + 1; b < m_regions.Count; b++)
+                    {
+                        float waste = Area(Union(m_regions[a], m_regions[b])) - Area(m_regions[a]) - Area(m_regions[b]);
+                        if (waste < least)
+                        {
+                            least = waste;
+                            bestA = a;
+                            bestB = b;
+                        }
+                    }
+                }
+                Rectangle merged = Union(m_regions[bestA], m_regions[bestB]);
+                m_regions.RemoveAt(bestB);
+                m_regions.RemoveAt(bestA);
+                Place(merged);
+            }
+        }
+
+        /// <summary>Makes the regions the whole window when asked or when they cover most of it; true then.</summary>
+        public bool Finish(bool full, float screenWidth, float screenHeight)
+        {
+            float area = 0f;
+            foreach (Rectangle r in m_regions)
+            {
+                area += Area(r);
+            }
+            if (!full && area <= FULL_SHARE * screenWidth * screenHeight)
+            {
+                return false;
+            }
+            m_regions.Clear();
+            m_regions.Add(new Rectangle(0f, 0f, screenWidth, screenHeight));
+            return true;
+        }
+
+        private void Place(Rectangle r)
+        {
+            for (int i = m_regions.Count - 1; i >= 0; i--)
+            {
+                if (Overlaps(r, m_regions[i]) && Area(Union(r, m_regions[i])) <= Area(r) + Area(m_regions[i]))
+                {
+                    r = Union(r, m_regions[i]);
+                    m_regions.RemoveAt(i);
+                    i = m_regions.Count;
+                }
+            }
+            m_regions.Add(r);
+        }
+    }
+
     // One frame's items: what each drew and where, and the index of each graphic.
     private sealed class ItemTable
     {
@@ -330,6 +456,8 @@ internal sealed class UiDamage
         public Engine.Graphic?[] Graphics = new Engine.Graphic?[256];
         public int[] Prints = new int[256];
         public Rectangle[] Bounds = new Rectangle[256];
+        // The part of the bounds the item leaves untouched (empty for most).
+        public Rectangle[] Insides = new Rectangle[256];
         // For a camera's picture: the drawing of its texture shown.
         public int[] Drawings = new int[256];
 
@@ -346,17 +474,19 @@ internal sealed class UiDamage
                 Array.Resize(ref Graphics, size);
                 Array.Resize(ref Prints, size);
                 Array.Resize(ref Bounds, size);
+                Array.Resize(ref Insides, size);
                 Array.Resize(ref Drawings, size);
             }
             m_index.Clear();
             HasTwins = false;
         }
 
-        public void Set(int i, Engine.Graphic graphic, int print, Rectangle bounds, int drawing)
+        public void Set(int i, Engine.Graphic graphic, int print, Rectangle bounds, Rectangle inside, int drawing)
         {
             Graphics[i] = graphic;
             Prints[i] = print;
             Bounds[i] = bounds;
+            Insides[i] = inside;
             Drawings[i] = drawing;
             HasTwins |= !m_index.TryAdd(graphic, i);
         }

@@ -228,6 +228,28 @@ public class VoxelObjectTests : WorldTest
     }
 
     [Fact]
+    public void LargeModelBurstsOverAFewFramesEachTakingBlocksFromAllOverIt()
+    {
+        VoxelObject copy = Copy(PrintingScene.Column("Tall", 1000));
+        copy.ShowAllCubes();
+        StepSeconds(2.1f);
+        bool[] Free() => copy.Cubes.Select(c => !c.m_rigidBody!.IsKinematic).ToArray();
+
+        copy.TriggerBang();
+        bool[] first = Free();
+        World.Step(FRAME);
+        bool[] second = Free();
+        World.Step(FRAME);
+        bool[] third = Free();
+
+        // Every third block from the bottom to the top, then the next third, then the rest.
+        Assert.Equal(Enumerable.Range(0, 1000).Select(i => i % 3 == 0), first);
+        Assert.Equal(Enumerable.Range(0, 1000).Select(i => i % 3 != 2), second);
+        Assert.All(third, Assert.True);
+        Assert.All(copy.Cubes, c => Assert.InRange(c.m_rigidBody!.Velocity.Length(), 3f, 2000f));
+    }
+
+    [Fact]
     public void BurstShrinksEveryBlockToNothingWithinItsTimeAndTellsTheEffects()
     {
         var burst = new List<VoxelObject>();
