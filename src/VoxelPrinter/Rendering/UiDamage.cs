@@ -49,6 +49,9 @@ internal sealed class UiDamage
     /// <summary>The bounds of this frame's item at the index (counted from the first drawn).</summary>
     public Rectangle BoundsAt(int index) => m_now.Bounds[index];
 
+    /// <summary>The part of that item's bounds it does not draw on (empty for most).</summary>
+    public Rectangle InsideAt(int index) => m_now.Insides[index];
+
     /// <summary>Forgets the last frame: the next one is drawn whole.</summary>
     public void Invalidate() => m_forceFull = true;
 
@@ -89,10 +92,11 @@ internal sealed class UiDamage
             // Measuring an overflowing label asks for its font as drawing it does.
             UiFonts.StoodIn = false;
             Rectangle bounds = Bounds(item, screenWidth, screenHeight);
+            Rectangle inside = Untouched(item, bounds, screenHeight);
             bool standsIn = UiFonts.StoodIn || m_standInsLast.Contains(item.Graphic);
             Engine.RenderTexture? picture = (item.Graphic as Engine.RawImage)?.Texture;
             int drawing = picture != null ? RenderTargets.DrawnCount(picture) : 0;
-            now.Set(i, item.Graphic, print, bounds, drawing);
+            now.Set(i, item.Graphic, print, bounds, inside, drawing);
             if (full)
             {
                 if (i == under)
@@ -107,7 +111,7 @@ internal sealed class UiDamage
             if (k < 0)
             {
                 SplitChanged |= i == under;
-                Add(bounds, isUnder);
+                AddItem(bounds, inside, isUnder);
                 continue;
             }
             if (k <= matched)
@@ -118,15 +122,15 @@ internal sealed class UiDamage
             }
             for (int gone = matched + 1; gone < k; gone++)
             {
-                Add(last.Bounds[gone], gone < lastUnder);
+                AddItem(last.Bounds[gone], last.Insides[gone], gone < lastUnder);
             }
             matched = k;
             bool wasUnder = k < lastUnder;
             if (standsIn || last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
             {
                 SplitChanged |= i == under;
-                Add(last.Bounds[k], wasUnder);
-                Add(bounds, isUnder);
+                AddItem(last.Bounds[k], last.Insides[k], wasUnder);
+                AddItem(bounds, inside, isUnder);
                 continue;
             }
             if (drawing != last.Drawings[k])
@@ -136,12 +140,12 @@ internal sealed class UiDamage
             // Moved into or out of what lies under the overlay.
             if (isUnder != wasUnder)
             {
-                m_under.Add(bounds);
+                AddItem(bounds, inside, true, false);
             }
         }
         for (int gone = matched + 1; !full && gone < last.Count; gone++)
         {
-            Add(last.Bounds[gone], gone < lastUnder);
+            AddItem(last.Bounds[gone], last.Insides[gone], gone < lastUnder);
         }
         // By index: foreach over the interface would box its enumerator every frame.
         for (int i = 0; i < also.Count; i++)
@@ -242,18 +246,66 @@ internal sealed class UiDamage
         }
     }
 
+    /// <summary>True when <paramref name="inner"/> lies wholly inside <paramref name="outer"/>.</summary>
+    public static bool Contains(Rectangle outer, Rectangle inner) =>
+        outer.Width > 0f && outer.Height > 0f && inner.X >= outer.X && inner.Y >= outer.Y
+        && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
     public static bool Overlaps(Rectangle a, Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static bool SameRect(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
-    private void Add(Rectangle r, bool under)
+    private void Add(Rectangle r, bool under, bool all = true)
     {
-        m_all.Add(r);
+        if (all)
+        {
+            m_all.Add(r);
+        }
         if (under)
         {
             m_under.Add(r);
         }
+    }
+
+    // An item's bounds without the part inside that it leaves untouched: a frame's four sides.
+    private void AddItem(Rectangle bounds, Rectangle inside, bool under, bool all = true)
+    {
+        if (inside.Width <= 0f || inside.Height <= 0f)
+        {
+            Add(bounds, under, all);
+            return;
+        }
+        float right = bounds.X + bounds.Width;
+        float bottom = bounds.Y + bounds.Height;
+        float insideRight = inside.X + inside.Width;
+        float insideBottom = inside.Y + inside.Height;
+        Add(new Rectangle(bounds.X, bounds.Y, bounds.Width, inside.Y - bounds.Y), under, all);
+        Add(new Rectangle(bounds.X, insideBottom, bounds.Width, bottom - insideBottom), under, all);
+        Add(new Rectangle(bounds.X, inside.Y, inside.X - bounds.X, inside.Height), under, all);
+        Add(new Rectangle(insideRight, inside.Y, right - insideRight, inside.Height), under, all);
+    }
+
+    /// <summary>
+    /// The whole pixels inside the bounds that the item does not draw on: inside an outline whose
+    /// fill is clear (a glow around a view). Empty for anything else.
+    /// </summary>
+    private static Rectangle Untouched(Engine.UIDrawItem item, Rectangle bounds, float screenHeight)
+    {
+        if (item.Graphic is not Engine.Image image || image.Sprite != null || image.Type != Engine.ImageType.SIMPLE
+            || image.Shape is not (Engine.ImageShape.RECTANGLE or Engine.ImageShape.ROUNDED_RECTANGLE)
+            || item.Color.A > 0f || image.ShadowColor.A > 0f)
+        {
+            return default;
+        }
+        // The outline lies outside the rect; its rounded corners reach in by their radius.
+        float inset = 1f + (image.Shape == Engine.ImageShape.ROUNDED_RECTANGLE ? MathF.Max(0f, image.CornerRadius * item.Scale) : 0f);
+        float top = screenHeight - item.Rect.YMax;
+        float x0 = MathF.Max(bounds.X, MathF.Ceiling(item.Rect.X + inset));
+        float y0 = MathF.Max(bounds.Y, MathF.Ceiling(top + inset));
+        float x1 = MathF.Min(bounds.X + bounds.Width, MathF.Floor(item.Rect.XMax - inset));
+        float y1 = MathF.Min(bounds.Y + bounds.Height, MathF.Floor(top + item.Rect.Height - inset));
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     private static float Area(Rectangle r) => r.Width * r.Height;
@@ -322,7 +374,8 @@ internal sealed class UiDamage
     }
 
     // Regions of whole pixels, each cleared and drawn on its own: regions that share only an
-    // edge stay apart, overlapping ones become one so no pixel is drawn twice.
+    // edge stay apart, overlapping ones become one unless their joint box costs more pixels
+    // than both (a pixel in two regions is drawn twice, the same both times).
     private sealed class RegionList
     {
         private readonly List<Rectangle> m_regions = new();
@@ -384,7 +437,7 @@ internal sealed class UiDamage
         {
             for (int i = m_regions.Count - 1; i >= 0; i--)
             {
-                if (Overlaps(r, m_regions[i]))
+                if (Overlaps(r, m_regions[i]) && Area(Union(r, m_regions[i])) <= Area(r) + Area(m_regions[i]))
                 {
                     r = Union(r, m_regions[i]);
                     m_regions.RemoveAt(i);
@@ -403,6 +456,8 @@ internal sealed class UiDamage
         public Engine.Graphic?[] Graphics = new Engine.Graphic?[256];
         public int[] Prints = new int[256];
         public Rectangle[] Bounds = new Rectangle[256];
+        // The part of the bounds the item leaves untouched (empty for most).
+        public Rectangle[] Insides = new Rectangle[256];
         // For a camera's picture: the drawing of its texture shown.
         public int[] Drawings = new int[256];
 
@@ -419,17 +474,19 @@ internal sealed class UiDamage
                 Array.Resize(ref Graphics, size);
                 Array.Resize(ref Prints, size);
                 Array.Resize(ref Bounds, size);
+                Array.Resize(ref Insides, size);
                 Array.Resize(ref Drawings, size);
             }
             m_index.Clear();
             HasTwins = false;
         }
 
-        public void Set(int i, Engine.Graphic graphic, int print, Rectangle bounds, int drawing)
+        public void Set(int i, Engine.Graphic graphic, int print, Rectangle bounds, Rectangle inside, int drawing)
         {
             Graphics[i] = graphic;
             Prints[i] = print;
             Bounds[i] = bounds;
+            Insides[i] = inside;
             Drawings[i] = drawing;
             HasTwins |= !m_index.TryAdd(graphic, i);
         }

@@ -295,7 +295,8 @@ internal static class UiRenderer
             {
                 continue;
             }
-            if (region is Rectangle r && !UiDamage.Overlaps(s_damage.BoundsAt(i - s_damageFirst), r))
+            // Within a region only what reaches into it, and not a frame around it.
+            if (region is Rectangle r && (!UiDamage.Overlaps(s_damage.BoundsAt(i - s_damageFirst), r) || UiDamage.Contains(s_damage.InsideAt(i - s_damageFirst), r)))
             {
                 continue;
             }
