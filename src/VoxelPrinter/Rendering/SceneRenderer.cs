@@ -18,6 +18,9 @@ namespace VoxelPrinter.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // Triangle groups left out between two drawn ones, at most, before the runs are drawn apart.
+    private const int RUN_GAP = 2;
+
     private readonly GpuMeshCache m_meshes = new();
     private readonly List<Camera> m_cameras = new();
     private Shader m_litShader;
@@ -400,11 +403,96 @@ internal sealed class SceneRenderer : IDisposable
             m_translucent |= color.A < 1f || !gpu.OpaqueColors;
             m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
             Matrix4x4 model = RaylibSpace.ModelMatrix(world);
+            // Into a kept picture only the triangles that reach into the box drawn: a model's
+            // mesh holds room for faces still to come, and a small box meets few of the others.
+            // Drawing everything whole stays the plain way, for comparison.
+            if (only is (ViewDamage, PixelBox) inBox && !RedrawAll)
+            {
+                DrawMeshPart(gpu, world, model, inBox.Damage, inBox.Box);
+                continue;
+            }
             for (int c = 0; c < gpu.ChunkCount; c++)
             {
                 Raylib.DrawMesh(gpu.GetChunk(c), m_litMaterial, model);
             }
         }
+    }
+
+    /// <summary>
+    /// Draws, chunk by chunk, only the runs of triangle groups whose box reaches into the pixel
+    /// box, in their order: what is left out could not have touched a pixel of it.
+    /// </summary>
+    private unsafe void DrawMeshPart(GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, ViewDamage damage, PixelBox box)
+    {
+        const int GROUP_INDICES = GpuMesh.GROUP_TRIANGLES * 3;
+        bool begun = false;
+        for (int c = 0; c < gpu.ChunkCount; c++)
+        {
+            RlMesh chunk = gpu.GetChunk(c);
+            int groups = gpu.GroupCount(c);
+            int indices = chunk.TriangleCount * 3;
+            int runStart = -1;
+            int runEnd = -1;
+            for (int g = 0; g <= groups; g++)
+            {
+                bool reaches = false;
+                if (g < groups)
+                {
+                    gpu.GetGroupBox(c, g, out Vector3 min, out Vector3 max);
+                    reaches = min.X <= max.X && damage.Project(world, min, max).Overlaps(box);
+                }
+                if (reaches && runStart >= 0 && g - runEnd <= RUN_GAP)
+                {
+                    // A short gap costs less drawn along than a call of its own.
+                    runEnd = g + 1;
+                    continue;
+                }
+                if (runStart >= 0 && (reaches || g == groups))
+                {
+                    if (!begun)
+                    {
+                        BeginLitMesh(model);
+                        begun = true;
+                    }
+                    Rlgl.EnableVertexArray(chunk.VaoId);
+                    int first = runStart * GROUP_INDICES;
+                    Rlgl.DrawVertexArrayElements(first, Math.Min(indices, runEnd * GROUP_INDICES) - first, null);
+                    runStart = -1;
+                }
+                if (reaches)
+                {
+                    runStart = g;
+                    runEnd = g + 1;
+                }
+            }
+        }
+        if (begun)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            Rlgl.DisableVertexBufferElement();
+            Rlgl.DisableShader();
+        }
+    }
+
+    // What raylib's DrawMesh sends the lit shader (same matrices, worked out by raylib's own maths,
+    // so the vertices land exactly where a whole draw puts them).
+    private unsafe void BeginLitMesh(in Matrix4x4 model)
+    {
+        int* locations = m_litShader.Locs;
+        Rlgl.EnableShader(m_litShader.Id);
+        RlColor color = m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color;
+        Vector4 diffuse = new(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        Rlgl.SetUniform(locations[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        Matrix4x4 view = Rlgl.GetMatrixModelview();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection();
+        Matrix4x4 placed = Raymath.MatrixMultiply(model, Rlgl.GetMatrixTransform());
+        Matrix4x4 modelView = Raymath.MatrixMultiply(placed, view);
+        if (locations[(int)ShaderLocationIndex.MatrixNormal] != -1)
+        {
+            Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(placed)));
+        }
+        Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, projection));
     }
 
     /// <summary>Raylib matrices of every instance set, made once a frame for all cameras, with the box around them.</summary>
