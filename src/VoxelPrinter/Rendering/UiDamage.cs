@@ -18,6 +18,8 @@ internal sealed class UiDamage
     // Damage over this share of the window is drawn as one full frame (below it, regions drawn
     // from the opaque item covering them cost less).
     private const float FULL_SHARE = 0.9f;
+    // How far past its advance and line box a glyph may draw, in its size.
+    private const float GLYPH_REACH = 0.3f;
 
     private ItemTable m_last = new();
     private ItemTable m_now = new();
@@ -167,6 +169,22 @@ internal sealed class UiDamage
         float right = item.Rect.XMax;
         float top = screenHeight - item.Rect.YMax;
         float bottom = screenHeight - item.Rect.Y;
+        float grow = 1f;
+        // A label draws only its letters, wherever the layout puts them (overflowing lines too);
+        // a glyph may reach a little past its advance and its line (italics, descenders, accents).
+        // One not shown is not laid out: that would ask for its font, which only drawing may.
+        if (g is Engine.Text text && (Overflows(text) || UiRenderer.Shows(item, screenHeight)) && UiText.TryMeasure(text, new Rectangle(left, top, item.Rect.Width, item.Rect.Height), item.Scale, out Rectangle letters, out float largest))
+        {
+            left = letters.X;
+            right = letters.X + letters.Width;
+            top = letters.Y;
+            bottom = letters.Y + letters.Height;
+            grow += GLYPH_REACH * largest + 1f;
+        }
+        else if (g is Engine.Text empty)
+        {
+            grow += empty.FontSize * item.Scale;
+        }
         if (g.ShadowColor.A > 0f)
         {
             float soft = g.ShadowSoftness * item.Scale * 0.5f + 1f;
@@ -177,25 +195,10 @@ internal sealed class UiDamage
             top = MathF.Min(top, top + dy - soft);
             bottom = MathF.Max(bottom, bottom + dy + soft);
         }
-        float grow = 1f;
         if (g.OutlineColor.A > 0f)
         {
             // A rounded outline's line is drawn outside its outer edge: up to twice its width out.
             grow += 2f * g.OutlineWidth * item.Scale + 1f;
-        }
-        if (g is Engine.Text text)
-        {
-            // Letters may reach past their box: overflowing lines, descenders, italics.
-            grow += text.FontSize * item.Scale;
-            // Overflowing lines reach as far as the layout puts them.
-            bool overflows = text.HorizontalOverflow == Engine.HorizontalWrapMode.OVERFLOW || text.VerticalOverflow == Engine.VerticalWrapMode.OVERFLOW;
-            if (overflows && UiText.TryMeasure(text, new Rectangle(item.Rect.X, top, item.Rect.Width, item.Rect.Height), item.Scale, out Rectangle letters))
-            {
-                left = MathF.Min(left, letters.X);
-                right = MathF.Max(right, letters.X + letters.Width);
-                top = MathF.Min(top, letters.Y);
-                bottom = MathF.Max(bottom, letters.Y + letters.Height);
-            }
         }
         left -= grow;
         right += grow;
@@ -214,6 +217,9 @@ internal sealed class UiDamage
         bottom = MathF.Min(screenHeight, MathF.Ceiling(bottom));
         return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
+
+    private static bool Overflows(Engine.Text text) =>
+        text.HorizontalOverflow == Engine.HorizontalWrapMode.OVERFLOW || text.VerticalOverflow == Engine.VerticalWrapMode.OVERFLOW;
 
     // The changed boxes of the texture mapped onto the screen where the item shows it, widened by a
     // texel for the filtering; all of the item when the camera drew it whole.

@@ -352,6 +352,9 @@ internal static class UiRenderer
         }
     }
 
+    /// <summary>True when drawing the item would put anything on the screen.</summary>
+    public static bool Shows(Engine.UIDrawItem item, float screenHeight) => Shows(item, screenHeight, out _, out _);
+
     private static bool Shows(Engine.UIDrawItem item, float screenHeight, out Rectangle rect, out Rectangle? clip)
     {
         rect = ToScreen(item.Rect, screenHeight);
