@@ -454,7 +454,7 @@ internal static class UiRenderer
     }
 
     /// <summary>Every pixel of the item's rect gets an opaque colour (a camera's picture, an opaque panel): blending it would change nothing.</summary>
-    private static bool PaintsOpaquely(Engine.UIDrawItem item) => item.Color.A >= 1f && item.Alpha >= 1f && item.Graphic switch
+    public static bool PaintsOpaquely(Engine.UIDrawItem item) => item.Color.A >= 1f && item.Alpha >= 1f && item.Graphic switch
     {
         Engine.RawImage raw => raw.Texture != null && RenderTargets.IsOpaque(raw.Texture),
         Engine.Image image => image.Type != Engine.ImageType.FILLED && IsOpaqueRectangle(image),
