@@ -348,12 +348,12 @@ public class VoxelObject : Component
         m_gliding.Clear();
         m_moving.Clear();
         m_cubes = Array.Empty<Cube>();
+        SpareBlocks.Give(Transform);
         if (m_instances != null)
         {
             m_instances.Clear();
             SpareBlocks.GiveRoom(m_instances);
         }
-        SpareBlocks.Give(Transform);
         m_restingMesh?.Release();
     }
 
