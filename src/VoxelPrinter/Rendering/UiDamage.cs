@@ -53,6 +53,9 @@ internal sealed class UiDamage
     /// <summary>The bounds of this frame's item at the index (counted from the first drawn).</summary>
     public Rectangle BoundsAt(int index) => m_now.Bounds[index];
 
+    /// <summary>The whole pixels that item paints opaquely (empty for most).</summary>
+    public Rectangle OpaqueAt(int index) => m_now.Opaques[index];
+
     /// <summary>The part of that item's bounds it does not draw on (empty for most).</summary>
     public Rectangle InsideAt(int index) => m_now.Insides[index];
 

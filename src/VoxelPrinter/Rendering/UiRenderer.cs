@@ -424,20 +424,19 @@ internal static class UiRenderer
 
     /// <summary>
     /// The last item that paints at least half of the region opaquely, or an eighth when that is
-    /// many pixels (a camera's picture, an opaque panel), with the whole pixels of the region it
-    /// paints: there, what is drawn before it is painted over. <paramref name="first"/> when there is none.
+    /// many pixels (a camera's picture, an opaque panel, the inside of an opaque card), with the
+    /// whole pixels of the region it paints: there, what is drawn before it is painted over.
+    /// <paramref name="first"/> when there is none.
     /// </summary>
     private static int FindCover(IReadOnlyList<Engine.UIDrawItem> items, int first, Rectangle region, out Rectangle core)
     {
-        float screenHeight = Engine.Display.Height;
         for (int i = s_end - 1; i > first; i--)
         {
-            Engine.UIDrawItem item = items[i];
-            if (!PaintsOpaquely(item) || !Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
+            Rectangle area = s_damage.OpaqueAt(i - s_damageFirst);
+            if (area.Width <= 0f)
             {
                 continue;
             }
-            Rectangle area = clip is Rectangle c ? Intersect(rect, c) : rect;
             float x0 = MathF.Max(region.X, MathF.Ceiling(area.X));
             float y0 = MathF.Max(region.Y, MathF.Ceiling(area.Y));
             float x1 = MathF.Min(region.X + region.Width, MathF.Floor(area.X + area.Width));
