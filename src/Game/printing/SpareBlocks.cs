@@ -91,10 +91,12 @@ public static class SpareBlocks
     /// <summary>
     /// Makes sure at least <paramref name="blocks"/> are asleep or going asleep, making new ones
     /// for the rest: the next model then finds its blocks asleep when it starts, while the
-    /// blocks of the print it follows are still going asleep.
+    /// blocks of the print it follows are still going asleep. The physics world gets bodies
+    /// for as many ahead, so a burst makes none.
     /// </summary>
     internal static void Keep(int blocks)
     {
+        Physics.ReserveBodies(blocks);
         EnsureHolders();
         int wanted = Math.Min(blocks, MAX_SPARE) - s_spare.Count - s_retiring.Count;
         s_spare.EnsureCapacity(s_spare.Count + s_retiring.Count + Math.Max(0, wanted));

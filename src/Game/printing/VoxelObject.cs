@@ -332,7 +332,7 @@ public class VoxelObject : Component
 
     /// <summary>
     /// Before the copy is destroyed: the blocks it made go asleep to the spare store for the next
-    /// copy of any model, and the copy stops touching them.
+    /// copy of any model, its mesh's grid goes back to the pool, and the copy stops touching them.
     /// </summary>
     public void GiveBlocksBack()
     {
@@ -352,6 +352,7 @@ public class VoxelObject : Component
             SpareBlocks.GiveRoom(m_instances);
         }
         SpareBlocks.Give(Transform);
+        m_restingMesh?.Release();
     }
 
     /// <summary>Print order: lower y first, then lower x, then lower z; near-equal heights and rows count as equal.</summary>

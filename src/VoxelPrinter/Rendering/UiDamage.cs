@@ -18,6 +18,8 @@ internal sealed class UiDamage
     // Damage over this share of the window is drawn as one full frame (below it, regions drawn
     // from the opaque item covering them cost less).
     private const float FULL_SHARE = 0.9f;
+    // How far past its advance and line box a glyph may draw, in its size.
+    private const float GLYPH_REACH = 0.3f;
 
     private ItemTable m_last = new();
     private ItemTable m_now = new();
@@ -26,6 +28,8 @@ internal sealed class UiDamage
     private readonly RegionList m_all = new();
     private readonly RegionList m_under = new();
     private int m_lastSplit;
+    private readonly List<Change> m_pending = new();
+    private readonly List<Occluder> m_occluders = new();
     // Labels drawn with a stand-in font last frame and this frame: drawn again each frame, so
     // their sizes keep being asked for until they load, as when everything is drawn each frame.
     private HashSet<Engine.Graphic> m_standInsLast = new(ReferenceEqualityComparer.Instance);
@@ -48,6 +52,9 @@ internal sealed class UiDamage
 
     /// <summary>The bounds of this frame's item at the index (counted from the first drawn).</summary>
     public Rectangle BoundsAt(int index) => m_now.Bounds[index];
+
+    /// <summary>The whole pixels that item paints opaquely (empty for most).</summary>
+    public Rectangle OpaqueAt(int index) => m_now.Opaques[index];
 
     /// <summary>The part of that item's bounds it does not draw on (empty for most).</summary>
     public Rectangle InsideAt(int index) => m_now.Insides[index];
@@ -93,10 +100,11 @@ internal sealed class UiDamage
             UiFonts.StoodIn = false;
             Rectangle bounds = Bounds(item, screenWidth, screenHeight);
             Rectangle inside = Untouched(item, bounds, screenHeight);
+            Rectangle opaque = OpaqueInside(item, screenHeight);
             bool standsIn = UiFonts.StoodIn || m_standInsLast.Contains(item.Graphic);
             Engine.RenderTexture? picture = (item.Graphic as Engine.RawImage)?.Texture;
             int drawing = picture != null ? RenderTargets.DrawnCount(picture) : 0;
-            now.Set(i, item.Graphic, print, bounds, inside, drawing);
+            now.Set(i, item.Graphic, print, bounds, inside, opaque, drawing);
             if (full)
             {
                 if (i == under)
@@ -111,7 +119,7 @@ internal sealed class UiDamage
             if (k < 0)
             {
                 SplitChanged |= i == under;
-                AddItem(bounds, inside, isUnder);
+                AddItem(bounds, inside, i, -1, isUnder);
                 continue;
             }
             if (k <= matched)
@@ -122,36 +130,46 @@ internal sealed class UiDamage
             }
             for (int gone = matched + 1; gone < k; gone++)
             {
-                AddItem(last.Bounds[gone], last.Insides[gone], gone < lastUnder);
+                AddItem(last.Bounds[gone], last.Insides[gone], -1, gone, gone < lastUnder);
             }
             matched = k;
+            if (opaque.Width > 0f && SameRect(last.Opaques[k], opaque))
+            {
+                m_occluders.Add(new Occluder(i, k, opaque));
+            }
             bool wasUnder = k < lastUnder;
             if (standsIn || last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
             {
                 SplitChanged |= i == under;
-                AddItem(last.Bounds[k], last.Insides[k], wasUnder);
-                AddItem(bounds, inside, isUnder);
+                AddItem(last.Bounds[k], last.Insides[k], i, k, wasUnder);
+                AddItem(bounds, inside, i, k, isUnder);
                 continue;
             }
             if (drawing != last.Drawings[k])
             {
-                AddPictureChange(item, picture!, last.Drawings[k], bounds, screenHeight, isUnder || wasUnder);
+                AddPictureChange(item, picture!, last.Drawings[k], bounds, screenHeight, i, k, isUnder || wasUnder);
             }
             // Moved into or out of what lies under the overlay.
             if (isUnder != wasUnder)
             {
-                AddItem(bounds, inside, true, false);
+                AddItem(bounds, inside, i, k, true, false);
             }
         }
         for (int gone = matched + 1; !full && gone < last.Count; gone++)
         {
-            AddItem(last.Bounds[gone], last.Insides[gone], gone < lastUnder);
+            AddItem(last.Bounds[gone], last.Insides[gone], -1, gone, gone < lastUnder);
         }
         // By index: foreach over the interface would box its enumerator every frame.
         for (int i = 0; i < also.Count; i++)
         {
-            Add(UiRenderer.Intersect(WholePixels(also[i]), new Rectangle(0f, 0f, screenWidth, screenHeight)), true);
+            Add(UiRenderer.Intersect(WholePixels(also[i]), new Rectangle(0f, 0f, screenWidth, screenHeight)), int.MaxValue, int.MaxValue, true);
         }
+        if (!full)
+        {
+            PlaceUnhidden(under, lastUnder);
+        }
+        m_pending.Clear();
+        m_occluders.Clear();
         now.Finish(count);
         m_first = first;
         m_lastSplit = under;
@@ -167,6 +185,22 @@ internal sealed class UiDamage
         float right = item.Rect.XMax;
         float top = screenHeight - item.Rect.YMax;
         float bottom = screenHeight - item.Rect.Y;
+        float grow = 1f;
+        // A label draws only its letters, wherever the layout puts them (overflowing lines too);
+        // a glyph may reach a little past its advance and its line (italics, descenders, accents).
+        // One not shown is not laid out: that would ask for its font, which only drawing may.
+        if (g is Engine.Text text && (Overflows(text) || UiRenderer.Shows(item, screenHeight)) && UiText.TryMeasure(text, new Rectangle(left, top, item.Rect.Width, item.Rect.Height), item.Scale, out Rectangle letters, out float largest))
+        {
+            left = letters.X;
+            right = letters.X + letters.Width;
+            top = letters.Y;
+            bottom = letters.Y + letters.Height;
+            grow += GLYPH_REACH * largest + 1f;
+        }
+        else if (g is Engine.Text empty)
+        {
+            grow += empty.FontSize * item.Scale;
+        }
         if (g.ShadowColor.A > 0f)
         {
             float soft = g.ShadowSoftness * item.Scale * 0.5f + 1f;
@@ -177,25 +211,10 @@ internal sealed class UiDamage
             top = MathF.Min(top, top + dy - soft);
             bottom = MathF.Max(bottom, bottom + dy + soft);
         }
-        float grow = 1f;
         if (g.OutlineColor.A > 0f)
         {
             // A rounded outline's line is drawn outside its outer edge: up to twice its width out.
             grow += 2f * g.OutlineWidth * item.Scale + 1f;
-        }
-        if (g is Engine.Text text)
-        {
-            // Letters may reach past their box: overflowing lines, descenders, italics.
-            grow += text.FontSize * item.Scale;
-            // Overflowing lines reach as far as the layout puts them.
-            bool overflows = text.HorizontalOverflow == Engine.HorizontalWrapMode.OVERFLOW || text.VerticalOverflow == Engine.VerticalWrapMode.OVERFLOW;
-            if (overflows && UiText.TryMeasure(text, new Rectangle(item.Rect.X, top, item.Rect.Width, item.Rect.Height), item.Scale, out Rectangle letters))
-            {
-                left = MathF.Min(left, letters.X);
-                right = MathF.Max(right, letters.X + letters.Width);
-                top = MathF.Min(top, letters.Y);
-                bottom = MathF.Max(bottom, letters.Y + letters.Height);
-            }
         }
         left -= grow;
         right += grow;
@@ -215,15 +234,18 @@ internal sealed class UiDamage
         return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
 
+    private static bool Overflows(Engine.Text text) =>
+        text.HorizontalOverflow == Engine.HorizontalWrapMode.OVERFLOW || text.VerticalOverflow == Engine.VerticalWrapMode.OVERFLOW;
+
     // The changed boxes of the texture mapped onto the screen where the item shows it, widened by a
     // texel for the filtering; all of the item when the camera drew it whole.
-    private void AddPictureChange(Engine.UIDrawItem item, Engine.RenderTexture picture, int since, Rectangle bounds, float screenHeight, bool under)
+    private void AddPictureChange(Engine.UIDrawItem item, Engine.RenderTexture picture, int since, Rectangle bounds, float screenHeight, int now, int last, bool under)
     {
         Engine.Rect uv = ((Engine.RawImage)item.Graphic).UvRect;
         if (uv.Width <= 0f || uv.Height <= 0f
             || !RenderTargets.TryGetChanged(picture, since, out IReadOnlyList<PixelBox> boxes, out int width, out int height))
         {
-            Add(bounds, under);
+            Add(bounds, now, last, under);
             return;
         }
         float left = item.Rect.X;
@@ -242,7 +264,7 @@ internal sealed class UiDamage
             float y0 = top + (v1 - box.Y1) * scaleY - spread;
             float y1 = top + (v1 - box.Y0) * scaleY + spread;
             var screen = new Rectangle(MathF.Floor(x0), MathF.Floor(y0), MathF.Ceiling(x1) - MathF.Floor(x0), MathF.Ceiling(y1) - MathF.Floor(y0));
-            Add(UiRenderer.Intersect(screen, bounds), under);
+            Add(UiRenderer.Intersect(screen, bounds), now, last, under);
         }
     }
 
@@ -256,34 +278,135 @@ internal sealed class UiDamage
 
     private static bool SameRect(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
-    private void Add(Rectangle r, bool under, bool all = true)
+    // A change of the item at these indices (this frame's, last frame's; -1 where it is not).
+    private void Add(Rectangle r, int now, int last, bool under, bool all = true)
     {
-        if (all)
+        if (r.Width > 0f && r.Height > 0f && (all || under))
         {
-            m_all.Add(r);
-        }
-        if (under)
-        {
-            m_under.Add(r);
+            m_pending.Add(new Change(r, now, last, under, all));
         }
     }
 
+    // Where an opaque item lay over a change in both frames, its pixels did not change: only the
+    // rest is drawn again (the picture under an overlay keeps what lies under its split).
+    private void PlaceUnhidden(int under, int lastUnder)
+    {
+        for (int c = 0; c < m_pending.Count; c++)
+        {
+            Change change = m_pending[c];
+            Rectangle all = change.Area;
+            Rectangle below = change.Area;
+            for (int o = 0; o < m_occluders.Count; o++)
+            {
+                Occluder occluder = m_occluders[o];
+                if (occluder.Now <= change.Now || occluder.Last <= change.Last)
+                {
+                    continue;
+                }
+                all = Uncovered(all, occluder.Inside);
+                if (occluder.Now < under && occluder.Last < lastUnder)
+                {
+                    below = Uncovered(below, occluder.Inside);
+                }
+            }
+            if (change.All)
+            {
+                m_all.Add(all);
+            }
+            if (change.Under)
+            {
+                m_under.Add(below);
+            }
+        }
+    }
+
+    /// <summary>The part of <paramref name="r"/> outside <paramref name="cover"/> when that is one rectangle (empty when none); else all of it.</summary>
+    private static Rectangle Uncovered(Rectangle r, Rectangle cover)
+    {
+        if (r.Width <= 0f || !Overlaps(r, cover))
+        {
+            return r;
+        }
+        float right = r.X + r.Width;
+        float bottom = r.Y + r.Height;
+        float coverRight = cover.X + cover.Width;
+        float coverBottom = cover.Y + cover.Height;
+        bool acrossX = cover.X <= r.X && coverRight >= right;
+        bool acrossY = cover.Y <= r.Y && coverBottom >= bottom;
+        if (acrossX && acrossY)
+        {
+            return default;
+        }
+        if (acrossY && cover.X <= r.X)
+        {
+            return new Rectangle(coverRight, r.Y, right - coverRight, r.Height);
+        }
+        if (acrossY && coverRight >= right)
+        {
+            return new Rectangle(r.X, r.Y, cover.X - r.X, r.Height);
+        }
+        if (acrossX && cover.Y <= r.Y)
+        {
+            return new Rectangle(r.X, coverBottom, r.Width, bottom - coverBottom);
+        }
+        if (acrossX && coverBottom >= bottom)
+        {
+            return new Rectangle(r.X, r.Y, r.Width, cover.Y - r.Y);
+        }
+        return r;
+    }
+
+    /// <summary>
+    /// The whole pixels the item paints opaquely: a camera's picture, an opaque panel; inside an
+    /// opaque rounded panel, all but its corners. Empty for anything else.
+    /// </summary>
+    private static Rectangle OpaqueInside(Engine.UIDrawItem item, float screenHeight)
+    {
+        float inset;
+        if (UiRenderer.PaintsOpaquely(item))
+        {
+            inset = 0f;
+        }
+        else if (item.Graphic is Engine.Image { Sprite: null, Type: Engine.ImageType.SIMPLE, Shape: Engine.ImageShape.ROUNDED_RECTANGLE } image
+            && item.Color.A >= 1f && item.Alpha >= 1f)
+        {
+            inset = MathF.Max(0f, image.CornerRadius * item.Scale) + 1f;
+        }
+        else
+        {
+            return default;
+        }
+        float top = screenHeight - item.Rect.YMax;
+        float x0 = MathF.Ceiling(item.Rect.X + inset);
+        float y0 = MathF.Ceiling(top + inset);
+        float x1 = MathF.Floor(item.Rect.XMax - inset);
+        float y1 = MathF.Floor(top + item.Rect.Height - inset);
+        if (item.HasClip)
+        {
+            x0 = MathF.Max(x0, MathF.Ceiling(item.Clip.X));
+            y0 = MathF.Max(y0, MathF.Ceiling(screenHeight - item.Clip.YMax));
+            x1 = MathF.Min(x1, MathF.Floor(item.Clip.XMax));
+            y1 = MathF.Min(y1, MathF.Floor(screenHeight - item.Clip.Y));
+        }
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
     // An item's bounds without the part inside that it leaves untouched: a frame's four sides.
-    private void AddItem(Rectangle bounds, Rectangle inside, bool under, bool all = true)
+    private void AddItem(Rectangle bounds, Rectangle inside, int now, int last, bool under, bool all = true)
     {
         if (inside.Width <= 0f || inside.Height <= 0f)
         {
-            Add(bounds, under, all);
+            Add(bounds, now, last, under, all);
             return;
         }
         float right = bounds.X + bounds.Width;
         float bottom = bounds.Y + bounds.Height;
         float insideRight = inside.X + inside.Width;
         float insideBottom = inside.Y + inside.Height;
-        Add(new Rectangle(bounds.X, bounds.Y, bounds.Width, inside.Y - bounds.Y), under, all);
-        Add(new Rectangle(bounds.X, insideBottom, bounds.Width, bottom - insideBottom), under, all);
-        Add(new Rectangle(bounds.X, inside.Y, inside.X - bounds.X, inside.Height), under, all);
-        Add(new Rectangle(insideRight, inside.Y, right - insideRight, inside.Height), under, all);
+        Add(new Rectangle(bounds.X, bounds.Y, bounds.Width, inside.Y - bounds.Y), now, last, under, all);
+        Add(new Rectangle(bounds.X, insideBottom, bounds.Width, bottom - insideBottom), now, last, under, all);
+        Add(new Rectangle(bounds.X, inside.Y, inside.X - bounds.X, inside.Height), now, last, under, all);
+        Add(new Rectangle(insideRight, inside.Y, right - insideRight, inside.Height), now, last, under, all);
     }
 
     /// <summary>
@@ -448,6 +571,12 @@ internal sealed class UiDamage
         }
     }
 
+    // A changed area and the item it came from, by its index in this frame and the last (-1 where it was not).
+    private readonly record struct Change(Rectangle Area, int Now, int Last, bool Under, bool All);
+
+    // An item that painted the same pixels opaquely in both frames.
+    private readonly record struct Occluder(int Now, int Last, Rectangle Inside);
+
     // One frame's items: what each drew and where, and the index of each graphic.
     private sealed class ItemTable
     {
@@ -458,6 +587,8 @@ internal sealed class UiDamage
         public Rectangle[] Bounds = new Rectangle[256];
         // The part of the bounds the item leaves untouched (empty for most).
         public Rectangle[] Insides = new Rectangle[256];
+        // The part it paints opaquely (empty for most).
+        public Rectangle[] Opaques = new Rectangle[256];
         // For a camera's picture: the drawing of its texture shown.
         public int[] Drawings = new int[256];
 
@@ -475,14 +606,16 @@ internal sealed class UiDamage
                 Array.Resize(ref Prints, size);
                 Array.Resize(ref Bounds, size);
                 Array.Resize(ref Insides, size);
+                Array.Resize(ref Opaques, size);
                 Array.Resize(ref Drawings, size);
             }
             m_index.Clear();
             HasTwins = false;
         }
 
-        public void Set(int i, Engine.Graphic graphic, int print, Rectangle bounds, Rectangle inside, int drawing)
+        public void Set(int i, Engine.Graphic graphic, int print, Rectangle bounds, Rectangle inside, Rectangle opaque, int drawing)
         {
+            Opaques[i] = opaque;
             Graphics[i] = graphic;
             Prints[i] = print;
             Bounds[i] = bounds;

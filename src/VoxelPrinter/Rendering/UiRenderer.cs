@@ -352,6 +352,9 @@ internal static class UiRenderer
         }
     }
 
+    /// <summary>True when drawing the item would put anything on the screen.</summary>
+    public static bool Shows(Engine.UIDrawItem item, float screenHeight) => Shows(item, screenHeight, out _, out _);
+
     private static bool Shows(Engine.UIDrawItem item, float screenHeight, out Rectangle rect, out Rectangle? clip)
     {
         rect = ToScreen(item.Rect, screenHeight);
@@ -421,20 +424,19 @@ internal static class UiRenderer
 
     /// <summary>
     /// The last item that paints at least half of the region opaquely, or an eighth when that is
-    /// many pixels (a camera's picture, an opaque panel), with the whole pixels of the region it
-    /// paints: there, what is drawn before it is painted over. <paramref name="first"/> when there is none.
+    /// many pixels (a camera's picture, an opaque panel, the inside of an opaque card), with the
+    /// whole pixels of the region it paints: there, what is drawn before it is painted over.
+    /// <paramref name="first"/> when there is none.
     /// </summary>
     private static int FindCover(IReadOnlyList<Engine.UIDrawItem> items, int first, Rectangle region, out Rectangle core)
     {
-        float screenHeight = Engine.Display.Height;
         for (int i = s_end - 1; i > first; i--)
         {
-            Engine.UIDrawItem item = items[i];
-            if (!PaintsOpaquely(item) || !Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
+            Rectangle area = s_damage.OpaqueAt(i - s_damageFirst);
+            if (area.Width <= 0f)
             {
                 continue;
             }
-            Rectangle area = clip is Rectangle c ? Intersect(rect, c) : rect;
             float x0 = MathF.Max(region.X, MathF.Ceiling(area.X));
             float y0 = MathF.Max(region.Y, MathF.Ceiling(area.Y));
             float x1 = MathF.Min(region.X + region.Width, MathF.Floor(area.X + area.Width));
@@ -451,7 +453,7 @@ internal static class UiRenderer
     }
 
     /// <summary>Every pixel of the item's rect gets an opaque colour (a camera's picture, an opaque panel): blending it would change nothing.</summary>
-    private static bool PaintsOpaquely(Engine.UIDrawItem item) => item.Color.A >= 1f && item.Alpha >= 1f && item.Graphic switch
+    public static bool PaintsOpaquely(Engine.UIDrawItem item) => item.Color.A >= 1f && item.Alpha >= 1f && item.Graphic switch
     {
         Engine.RawImage raw => raw.Texture != null && RenderTargets.IsOpaque(raw.Texture),
         Engine.Image image => image.Type != Engine.ImageType.FILLED && IsOpaqueRectangle(image),
