@@ -35,6 +35,16 @@ public sealed class CubeInstances : Renderer
         m_count = 0;
     }
 
+    /// <summary>Room for this many instances without growing while they are added.</summary>
+    public void Reserve(int count)
+    {
+        if (count > m_matrices.Length)
+        {
+            Array.Resize(ref m_matrices, count);
+            Array.Resize(ref m_colors, count);
+        }
+    }
+
     /// <summary>
     /// Takes over the other list's room when it has more (a list about to go lends it to a new
     /// one, which then grows no more); both are left empty.

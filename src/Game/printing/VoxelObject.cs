@@ -133,7 +133,9 @@ public class VoxelObject : Component
         m_instances = GetComponent<CubeInstances>();
         if (m_madeBlocks && m_instances != null)
         {
+            // A burst draws every block as an instance: room for all now, not while it flies.
             SpareBlocks.TakeRoom(m_instances);
+            m_instances.Reserve(m_cubes.Length);
         }
     }
 
@@ -346,12 +348,12 @@ public class VoxelObject : Component
         m_gliding.Clear();
         m_moving.Clear();
         m_cubes = Array.Empty<Cube>();
+        SpareBlocks.Give(Transform);
         if (m_instances != null)
         {
             m_instances.Clear();
             SpareBlocks.GiveRoom(m_instances);
         }
-        SpareBlocks.Give(Transform);
         m_restingMesh?.Release();
     }
 

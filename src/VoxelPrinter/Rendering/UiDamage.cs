@@ -25,6 +25,7 @@ internal sealed class UiDamage
     private ItemTable m_now = new();
     private int m_first = -1;
     private bool m_forceFull = true;
+    private bool m_labels;
     private readonly RegionList m_all = new();
     private readonly RegionList m_under = new();
     private int m_lastSplit;
@@ -62,6 +63,9 @@ internal sealed class UiDamage
     /// <summary>Forgets the last frame: the next one is drawn whole.</summary>
     public void Invalidate() => m_forceFull = true;
 
+    /// <summary>Every label is drawn again next frame (a font loaded), wherever it was and is.</summary>
+    public void RedrawLabels() => m_labels = true;
+
     /// <summary>The label was drawn this frame with a near size of its font (its own is still to load).</summary>
     public void NoteStandIn(Engine.Graphic label) => m_standIns.Add(label);
 
@@ -89,6 +93,8 @@ internal sealed class UiDamage
         int lastUnder = underKept ? m_lastSplit : last.Count;
         m_forceFull = false;
         SplitChanged = false;
+        bool labels = m_labels;
+        m_labels = false;
         (m_standInsLast, m_standIns) = (m_standIns, m_standInsLast);
         m_standIns.Clear();
         int matched = -1;
@@ -101,7 +107,8 @@ internal sealed class UiDamage
             Rectangle bounds = Bounds(item, screenWidth, screenHeight);
             Rectangle inside = Untouched(item, bounds, screenHeight);
             Rectangle opaque = OpaqueInside(item, screenHeight);
-            bool standsIn = UiFonts.StoodIn || m_standInsLast.Contains(item.Graphic);
+            // Drawn again whatever changed: a label drawn from a near font size, every label once a font loaded.
+            bool again = UiFonts.StoodIn || (labels && item.Graphic is Engine.Text) || m_standInsLast.Contains(item.Graphic);
             Engine.RenderTexture? picture = (item.Graphic as Engine.RawImage)?.Texture;
             int drawing = picture != null ? RenderTargets.DrawnCount(picture) : 0;
             now.Set(i, item.Graphic, print, bounds, inside, opaque, drawing);
@@ -138,7 +145,7 @@ internal sealed class UiDamage
                 m_occluders.Add(new Occluder(i, k, opaque));
             }
             bool wasUnder = k < lastUnder;
-            if (standsIn || last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
+            if (again || last.Prints[k] != print || !SameRect(last.Bounds[k], bounds))
             {
                 SplitChanged |= i == under;
                 AddItem(last.Bounds[k], last.Insides[k], i, k, wasUnder);

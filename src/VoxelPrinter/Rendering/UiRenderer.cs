@@ -200,11 +200,11 @@ internal static class UiRenderer
 
     private static void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, int split, int width, int height)
     {
-        // A font loaded changes how text looks.
+        // A font loaded changes how text looks (and where its letters go): every label is drawn again.
         if (UiFonts.Generation != s_fontGeneration)
         {
             s_fontGeneration = UiFonts.Generation;
-            s_damage.Invalidate();
+            s_damage.RedrawLabels();
         }
         s_damage.Compare(items, first, split, s_under.Kept, width, height, ScreenCopy.TakeDrawnOver());
         for (int i = first; i < items.Count; i++)

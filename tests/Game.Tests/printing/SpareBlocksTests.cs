@@ -120,12 +120,13 @@ public class SpareBlocksTests : WorldTest
 
     private static string Round(Quaternion q) => Round(new Vector3(q.X, q.Y, q.Z)) + q.W.ToString("0.0000", CultureInfo.InvariantCulture);
 
-    private static List<string> PrintAfter(int blocksBefore, bool giveBack, int placedAtOnce, out List<Cube> before, out VoxelObject copy)
+    private static List<string> PrintAfter(int blocksBefore, bool giveBack, int placedAtOnce, out List<Cube> before, out VoxelObject copy, out int room)
     {
         World.Reset();
         Application.IsHeadless = false;
         before = PrintBefore(blocksBefore, giveBack);
         copy = Copy(Arch());
+        room = copy.GetComponent<CubeInstances>()!.Capacity;
         return Print(copy, placedAtOnce);
     }
 
@@ -136,15 +137,15 @@ public class SpareBlocksTests : WorldTest
     [InlineData(30, 7)]
     public void ModelOfSpareBlocksPrintsAndBurstsExactlyAsOneOfNewBlocks(int blocksBefore, int placedAtOnce)
     {
-        List<string> fresh = PrintAfter(blocksBefore, giveBack: false, placedAtOnce, out List<Cube> before, out VoxelObject copy);
+        List<string> fresh = PrintAfter(blocksBefore, giveBack: false, placedAtOnce, out List<Cube> before, out VoxelObject copy, out _);
         Assert.DoesNotContain(copy.Cubes, before.Contains);
 
-        List<string> reused = PrintAfter(blocksBefore, giveBack: true, placedAtOnce, out before, out copy);
+        List<string> reused = PrintAfter(blocksBefore, giveBack: true, placedAtOnce, out before, out copy, out int room);
         Assert.Equal(Math.Min(blocksBefore, copy.Cubes.Length), copy.Cubes.Count(before.Contains));
         Assert.Equal(Math.Max(0, blocksBefore - copy.Cubes.Length), SpareBlocks.Count);
         Assert.All(copy.Cubes, c => Assert.Same(copy.Transform, c.Transform.Parent));
-        // The burst before grew its instance list to all its blocks; the new copy has that room.
-        Assert.True(copy.GetComponent<CubeInstances>()!.Capacity >= blocksBefore);
+        // The model before had room for all its blocks as instances; the new copy took that room.
+        Assert.True(room >= blocksBefore, "room " + room);
 
         Assert.Equal(fresh.Count, reused.Count);
         for (int i = 0; i < fresh.Count; i++)

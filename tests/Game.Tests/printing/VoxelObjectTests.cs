@@ -201,6 +201,23 @@ public class VoxelObjectTests : WorldTest
     }
 
     [Fact]
+    public void ACopyHasRoomForAllItsBlocksAsInstancesSoItsBurstGrowsNothing()
+    {
+        Application.IsHeadless = false;
+        VoxelObject copy = Copy(PrintingScene.Column("Tall", 300));
+        var instances = copy.GetComponent<CubeInstances>()!;
+        int room = instances.Capacity;
+        Assert.True(room >= 300);
+        copy.ShowAllCubes();
+        StepSeconds(2.1f);
+
+        copy.TriggerBang();
+        Step(3);
+        Assert.Equal(300, instances.Count);
+        Assert.Equal(room, instances.Capacity);
+    }
+
+    [Fact]
     public void BurstThrowsEveryBlockApartTumblingAndBlowsTheFirstAwayHardest()
     {
         var row = new List<(VoxelCell, Color32)>();
