@@ -13,7 +13,7 @@ public sealed class VoxelMeshBuilder
 {
     private const int VERTICES_PER_FACE = 4;
     private const int INDICES_PER_FACE = 6;
-    private const int FACE_DIRECTIONS = 6;
+    internal const int FACE_DIRECTIONS = 6;
     private const int MIN_SLOTS = 64;
     private const int NO_SLOT = -1;
 
@@ -65,6 +65,9 @@ public sealed class VoxelMeshBuilder
         Array.Fill(m_faceSlots, NO_SLOT, 0, m_cells * FACE_DIRECTIONS);
         Mesh = new Mesh(name);
     }
+
+    /// <summary>A face direction: outward normal, two tangents with cross(u, v) = normal, and the step to the neighbour.</summary>
+    internal static (Vector3 Normal, Vector3 U, Vector3 V, int Dx, int Dy, int Dz) Face(int direction) => s_faces[direction];
 
     /// <summary>The mesh the model's renderer draws.</summary>
     public Mesh Mesh { get; }

@@ -20,6 +20,8 @@ internal sealed class UiDamage
     private const float FULL_SHARE = 0.9f;
     // How far past its advance and line box a glyph may draw, in its size.
     private const float GLYPH_REACH = 0.3f;
+    // A change is cut into at most this many parts around the opaque items over it.
+    private const int MAX_PARTS = 8;
 
     private ItemTable m_last = new();
     private ItemTable m_now = new();
@@ -31,6 +33,7 @@ internal sealed class UiDamage
     private int m_lastSplit;
     private readonly List<Change> m_pending = new();
     private readonly List<Occluder> m_occluders = new();
+    private readonly List<Rectangle> m_parts = new();
     // Labels drawn with a stand-in font last frame and this frame: drawn again each frame, so
     // their sizes keep being asked for until they load, as when everything is drawn each frame.
     private HashSet<Engine.Graphic> m_standInsLast = new(ReferenceEqualityComparer.Instance);
@@ -301,66 +304,66 @@ internal sealed class UiDamage
         for (int c = 0; c < m_pending.Count; c++)
         {
             Change change = m_pending[c];
-            Rectangle all = change.Area;
-            Rectangle below = change.Area;
-            for (int o = 0; o < m_occluders.Count; o++)
-            {
-                Occluder occluder = m_occluders[o];
-                if (occluder.Now <= change.Now || occluder.Last <= change.Last)
-                {
-                    continue;
-                }
-                all = Uncovered(all, occluder.Inside);
-                if (occluder.Now < under && occluder.Last < lastUnder)
-                {
-                    below = Uncovered(below, occluder.Inside);
-                }
-            }
             if (change.All)
             {
-                m_all.Add(all);
+                PlaceUncovered(m_all, change, int.MaxValue, int.MaxValue);
             }
             if (change.Under)
             {
-                m_under.Add(below);
+                PlaceUncovered(m_under, change, under, lastUnder);
             }
         }
     }
 
-    /// <summary>The part of <paramref name="r"/> outside <paramref name="cover"/> when that is one rectangle (empty when none); else all of it.</summary>
-    private static Rectangle Uncovered(Rectangle r, Rectangle cover)
+    // The parts of the change that no occluder below the given indices covers.
+    private void PlaceUncovered(RegionList regions, Change change, int nowBelow, int lastBelow)
     {
-        if (r.Width <= 0f || !Overlaps(r, cover))
+        List<Rectangle> parts = m_parts;
+        parts.Clear();
+        parts.Add(change.Area);
+        for (int o = 0; o < m_occluders.Count && parts.Count > 0; o++)
         {
-            return r;
+            Occluder occluder = m_occluders[o];
+            if (occluder.Now <= change.Now || occluder.Last <= change.Last || occluder.Now >= nowBelow || occluder.Last >= lastBelow)
+            {
+                continue;
+            }
+            for (int p = parts.Count - 1; p >= 0 && parts.Count < MAX_PARTS; p--)
+            {
+                Rectangle part = parts[p];
+                if (Overlaps(part, occluder.Inside))
+                {
+                    parts.RemoveAt(p);
+                    AddOutside(parts, part, occluder.Inside);
+                }
+            }
         }
+        for (int p = 0; p < parts.Count; p++)
+        {
+            regions.Add(parts[p]);
+        }
+    }
+
+    // The up to four rectangles of r outside cover: the rows above and below it, then the sides.
+    private static void AddOutside(List<Rectangle> parts, Rectangle r, Rectangle cover)
+    {
         float right = r.X + r.Width;
         float bottom = r.Y + r.Height;
-        float coverRight = cover.X + cover.Width;
-        float coverBottom = cover.Y + cover.Height;
-        bool acrossX = cover.X <= r.X && coverRight >= right;
-        bool acrossY = cover.Y <= r.Y && coverBottom >= bottom;
-        if (acrossX && acrossY)
+        float top = MathF.Max(r.Y, cover.Y);
+        float low = MathF.Min(bottom, cover.Y + cover.Height);
+        AddPart(parts, new Rectangle(r.X, r.Y, r.Width, top - r.Y));
+        AddPart(parts, new Rectangle(r.X, low, r.Width, bottom - low));
+        AddPart(parts, new Rectangle(r.X, top, MathF.Min(right, cover.X) - r.X, low - top));
+        float coverRight = MathF.Max(r.X, cover.X + cover.Width);
+        AddPart(parts, new Rectangle(coverRight, top, right - coverRight, low - top));
+    }
+
+    private static void AddPart(List<Rectangle> parts, Rectangle part)
+    {
+        if (part.Width > 0f && part.Height > 0f)
         {
-            return default;
+            parts.Add(part);
         }
-        if (acrossY && cover.X <= r.X)
-        {
-            return new Rectangle(coverRight, r.Y, right - coverRight, r.Height);
-        }
-        if (acrossY && coverRight >= right)
-        {
-            return new Rectangle(r.X, r.Y, cover.X - r.X, r.Height);
-        }
-        if (acrossX && cover.Y <= r.Y)
-        {
-            return new Rectangle(r.X, coverBottom, r.Width, bottom - coverBottom);
-        }
-        if (acrossX && coverBottom >= bottom)
-        {
-            return new Rectangle(r.X, r.Y, r.Width, cover.Y - r.Y);
-        }
-        return r;
     }
 
     /// <summary>
