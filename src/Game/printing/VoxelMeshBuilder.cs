@@ -183,10 +183,12 @@ public sealed class VoxelMeshBuilder
 
     /// <summary>
     /// The mesh is done with (its model is gone): the grid goes back to the shared pool and the
-    /// builder holds no blocks; the mesh keeps what it shows.
+    /// builder holds no blocks; the mesh keeps what it shows, retired, so the renderer frees its
+    /// GPU copy at once.
     /// </summary>
     public void Release()
     {
+        Mesh.Retire();
         if (m_filled.Length == 0)
         {
             return;

@@ -181,7 +181,11 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            bool inAtlas = m_atlas.TryPlace(texture, width, height, windowPixels, out int x, out int y);
+            // Only a camera whose clear paints every pixel it draws over can draw on scratch.
+            bool clears = camera.ClearFlags is CameraClearFlags.SKYBOX or CameraClearFlags.SOLID_COLOR;
+            int x = 0;
+            int y = 0;
+            bool inAtlas = clears && m_atlas.TryPlace(texture, width, height, windowPixels, out x, out y);
             m_pictures.Add(new Picture(camera, texture, target, damage, inAtlas, false, x, y));
         }
     }

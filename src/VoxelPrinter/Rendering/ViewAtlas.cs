@@ -10,7 +10,8 @@ namespace VoxelPrinter.Rendering;
 /// fixed price (its rasteriser threads meeting up) for every target it draws into in a frame,
 /// about a tenth of a millisecond each, and the UI waits for it before it can show a picture;
 /// one target for the four printer views pays it once. A texture keeps its cell while the
-/// cells' size holds, so a picture is drawn at the same place every frame.
+/// cells' size holds, so a picture is drawn at the same place every frame. The cells hold
+/// nothing between frames: each box drawn is cleared first and copied out the same frame.
 /// </summary>
 internal sealed unsafe class ViewAtlas : IDisposable
 {

@@ -136,7 +136,9 @@ public class VoxelMeshBuilderTests
         }
         Mesh kept = first.Mesh;
         int shown = first.FaceCount;
+        Assert.False(kept.Retired);
         first.Release();
+        Assert.True(kept.Retired); // the renderer may free its copy at once
         Assert.Equal(0, first.BlockCount);
         Assert.Throws<IndexOutOfRangeException>(() => first.Add(new VoxelCell(0, 0, 0), RED));
 
