@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RenderTexture = Engine.RenderTexture;
 
@@ -21,11 +20,7 @@ internal sealed unsafe class ViewAtlas : IDisposable
     private const int MOST_CELLS = 4;
     private const int COLUMNS = 2;
     private const uint GL_TEXTURE_2D = 0x0DE1;
-    private const uint GL_FRAMEBUFFER = 0x8D40;
-    private const uint GL_READ_FRAMEBUFFER = 0x8CA8;
 
-    private static delegate* unmanaged<uint, uint, void> s_bindTexture;
-    private static delegate* unmanaged<uint, uint, void> s_bindFramebuffer;
     private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> s_copyTexSubImage;
     private static bool s_looked;
 
@@ -83,11 +78,12 @@ internal sealed unsafe class ViewAtlas : IDisposable
         {
             return;
         }
-        s_bindFramebuffer(GL_READ_FRAMEBUFFER, m_target!.Value.Id);
-        s_bindTexture(GL_TEXTURE_2D, picture.Id);
+        // The copy reads the bound framebuffer and writes the bound texture.
+        Rlgl.EnableFramebuffer(m_target!.Value.Id);
+        Rlgl.EnableTexture(picture.Id);
         s_copyTexSubImage(GL_TEXTURE_2D, 0, inside.X0, inside.Y0, x + inside.X0, y + inside.Y0, inside.Width, inside.Height);
-        s_bindTexture(GL_TEXTURE_2D, 0);
-        s_bindFramebuffer(GL_FRAMEBUFFER, 0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableFramebuffer();
     }
 
     /// <summary>Gives up the cells of textures that are gone.</summary>
@@ -123,22 +119,14 @@ internal sealed unsafe class ViewAtlas : IDisposable
         m_target = Raylib.LoadRenderTexture(width, height);
     }
 
-    // GL's copy from a framebuffer into a texture, through raylib's own GL loader.
+    // GL's copy from a framebuffer into a texture, which raylib does not wrap.
     private static bool CanCopy()
     {
         if (!s_looked)
         {
             s_looked = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
-                && NativeLibrary.TryGetExport(library, "glad_glBindTexture", out nint bindTexture)
-                && NativeLibrary.TryGetExport(library, "glad_glBindFramebuffer", out nint bindFramebuffer)
-                && NativeLibrary.TryGetExport(library, "glad_glCopyTexSubImage2D", out nint copy))
-            {
-                s_bindTexture = (delegate* unmanaged<uint, uint, void>)*(nint*)bindTexture;
-                s_bindFramebuffer = (delegate* unmanaged<uint, uint, void>)*(nint*)bindFramebuffer;
-                s_copyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)*(nint*)copy;
-            }
+            s_copyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)GlFunction.Find("glCopyTexSubImage2D");
         }
-        return s_copyTexSubImage != null && s_bindTexture != null && s_bindFramebuffer != null;
+        return s_copyTexSubImage != null;
     }
 }
