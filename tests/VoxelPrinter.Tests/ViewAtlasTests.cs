@@ -57,6 +57,16 @@ public sealed class ViewAtlasTests : IDisposable
     }
 
     [Fact]
+    public void WithTheLastTextureGoneTheCellsStartAfresh()
+    {
+        m_atlas.TryPlace(m_textures[0], 200, 200, WINDOW_PIXELS);
+        m_atlas.Forget(_ => true);
+        m_atlas.TryPlace(m_textures[1], 50, 50, WINDOW_PIXELS);
+        m_atlas.TryPlace(m_textures[2], 50, 50, WINDOW_PIXELS);
+        Assert.Equal((50, 0), m_atlas.CellOf(m_textures[2]));
+    }
+
+    [Fact]
     public void LargePicturesAndAFifthTextureKeepTheirOwnTargets()
     {
         // More than a sixth of the window (a pop-up's model, the catalog page).

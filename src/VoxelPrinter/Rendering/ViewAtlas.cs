@@ -96,8 +96,17 @@ internal sealed unsafe class ViewAtlas : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>Gives up the cells of textures that are gone.</summary>
-    public void Forget(Predicate<RenderTexture> gone) => m_cells.RemoveAll(gone);
+    /// <summary>Gives up the cells of textures that are gone, and the scratch target with the last of them.</summary>
+    public void Forget(Predicate<RenderTexture> gone)
+    {
+        m_cells.RemoveAll(gone);
+        if (m_cells.Count == 0)
+        {
+            Dispose();
+            m_cellWidth = 0;
+            m_cellHeight = 0;
+        }
+    }
 
     public void Dispose()
     {
