@@ -4,12 +4,13 @@ using Raylib_cs;
 namespace VoxelPrinter.Rendering;
 
 /// <summary>
-/// What of the UI changed since the last frame. The UI is drawn into a picture of the whole
-/// window that is kept between frames; each frame only the regions where something changed are
-/// drawn again (a camera's new picture, a label's new text, a moving bar) and the whole picture
-/// is copied to the window. Every item carries a fingerprint of all that its drawing depends on;
-/// an item whose fingerprint changed damages where it was and where it is. A change in the
-/// list itself (a panel opened, a graphic switched on) redraws everything.
+/// What of the UI changed since the last frame. The UI's last picture is kept (in the window or
+/// a texture); each frame only the regions where something changed are drawn again (a camera's
+/// new picture, a label's new text, a moving bar). Every item carries a fingerprint of all that
+/// its drawing depends on; an item whose fingerprint changed damages where it was and where it
+/// is, one that came or went where it is or was, an outline with a clear fill only its sides.
+/// What an opaque item covered in both frames is not drawn again. Items that change their order
+/// redraw everything.
 /// </summary>
 internal sealed class UiDamage
 {
