@@ -423,7 +423,13 @@ public sealed class Transform : Component
         {
             return;
         }
-        Matrix4x4 local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+        // Scale, then rotation, then translation, built in one: the rotation's rows scaled and the
+        // translation in the last row are the numbers the three matrices multiplied give.
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(m_localRotation);
+        local.X *= m_localScale.X;
+        local.Y *= m_localScale.Y;
+        local.Z *= m_localScale.Z;
+        local.W = new Vector4(m_localPosition, 1f);
         if (m_parent == null)
         {
             m_localToWorld = local;
