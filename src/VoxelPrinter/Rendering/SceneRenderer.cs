@@ -79,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
             ViewDamage damage = picture.Damage;
             int width = picture.Target.Texture.Width;
             int height = picture.Target.Texture.Height;
-            if (picture.Shared && !FindDamage(picture.Camera, damage, picture.Texture, width, height, scene))
+            if (picture.Shared && !Changed(picture.Camera, damage, picture.Texture, width, height, scene))
             {
                 continue;
             }
@@ -177,7 +177,7 @@ internal sealed class SceneRenderer : IDisposable
                 m_pictures.Add(new Picture(camera, texture, target, damage, false, true, 0, 0));
                 continue;
             }
-            if (!FindDamage(camera, damage, texture, width, height, scene))
+            if (!Changed(camera, damage, texture, width, height, scene))
             {
                 continue;
             }
@@ -197,8 +197,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    // What changed since the picture was drawn (an idle printer, a still catalog: nothing); false for nothing.
-    private bool FindDamage(Camera camera, ViewDamage damage, RenderTexture texture, int width, int height, int scene)
+    // Finds what changed since the picture was drawn; false when nothing did (an idle printer, a still catalog).
+    private bool Changed(Camera camera, ViewDamage damage, RenderTexture texture, int width, int height, int scene)
     {
         FindDamage(camera, damage, width, height, scene, damage.Drawn != 0 && damage.Drawn == RenderTargets.DrawnCount(texture));
         return !damage.Nothing;
