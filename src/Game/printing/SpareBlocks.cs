@@ -127,7 +127,7 @@ public static class SpareBlocks
         }
     }
 
-    /// <summary>Keeps the room of a finished print's instance list (a burst grew it to all its blocks) for the next copy.</summary>
+    /// <summary>Keeps the room of a finished print's instance list (room for all its blocks) for the next copy.</summary>
     internal static void GiveRoom(CubeInstances instances)
     {
         if (s_instances == null || instances.Capacity > s_instances.Capacity)

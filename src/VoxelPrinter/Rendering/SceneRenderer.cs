@@ -183,10 +183,17 @@ internal sealed class SceneRenderer : IDisposable
             }
             // Only a camera whose clear paints every pixel it draws over can draw on scratch.
             bool clears = camera.ClearFlags is CameraClearFlags.SKYBOX or CameraClearFlags.SOLID_COLOR;
-            int x = 0;
-            int y = 0;
-            bool inAtlas = clears && m_atlas.TryPlace(texture, width, height, windowPixels, out x, out y);
-            m_pictures.Add(new Picture(camera, texture, target, damage, inAtlas, false, x, y));
+            bool inAtlas = clears && ViewAtlas.CanCopy() && m_atlas.TryPlace(texture, width, height, windowPixels);
+            m_pictures.Add(new Picture(camera, texture, target, damage, inAtlas, false, 0, 0));
+        }
+        // Where the cells lie once all are placed: a picture placed later may have grown them.
+        for (int i = 0; i < m_pictures.Count; i++)
+        {
+            if (m_pictures[i].InAtlas)
+            {
+                (int x, int y) = m_atlas.CellOf(m_pictures[i].Texture);
+                m_pictures[i] = m_pictures[i] with { X = x, Y = y };
+            }
         }
     }
 
