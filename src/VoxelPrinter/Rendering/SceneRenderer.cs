@@ -323,18 +323,21 @@ internal sealed class SceneRenderer : IDisposable
         return new PixelBox(x, y, x + w, y + h);
     }
 
+    // A camera gone (switched off, or its scene left) takes what it saw and its picture's cell
+    // with it. Counting cannot tell: a camera on the window or one whose picture is not shown
+    // has no record, and a record kept would hold the old scene's renderers.
     private void ForgetGoneCameras()
     {
-        if (m_views.Count <= m_cameras.Count)
-        {
-            return;
-        }
         foreach (Camera camera in m_views.Keys)
         {
             if (!m_cameras.Contains(camera))
             {
                 m_gone.Add(camera);
             }
+        }
+        if (m_gone.Count == 0)
+        {
+            return;
         }
         foreach (Camera camera in m_gone)
         {
