@@ -212,11 +212,10 @@ public sealed class VoxelMeshBuilder
         float half = m_blockSize * 0.5f;
         int vertex = slot * VERTICES_PER_FACE;
         Vector3[] positions = Mesh.Vertices;
-        Vector3 middle = centre + normal * half;
-        positions[vertex] = middle + (-u - v) * half;
-        positions[vertex + 1] = middle + (u - v) * half;
-        positions[vertex + 2] = middle + (u + v) * half;
-        positions[vertex + 3] = middle + (v - u) * half;
+        positions[vertex] = FaceCorner(centre, normal, -u - v, half);
+        positions[vertex + 1] = FaceCorner(centre, normal, u - v, half);
+        positions[vertex + 2] = FaceCorner(centre, normal, u + v, half);
+        positions[vertex + 3] = FaceCorner(centre, normal, v - u, half);
         for (int i = 0; i < VERTICES_PER_FACE; i++)
         {
             Mesh.Normals[vertex + i] = normal;
@@ -224,6 +223,14 @@ public sealed class VoxelMeshBuilder
         }
         Mesh.MarkVerticesChanged(vertex, VERTICES_PER_FACE);
     }
+
+    /// <summary>
+    /// A corner of a block's face: out from the block's centre to the face, then along the face's
+    /// tangents to the corner. Display meshes make their corners here too, so their surface is a
+    /// model's to the last bit.
+    /// </summary>
+    internal static Vector3 FaceCorner(Vector3 centre, Vector3 normal, Vector3 toCorner, float half) =>
+        centre + normal * half + toCorner * half;
 
     // The quad collapses to a point: its triangles have no area and draw nothing.
     private void RemoveFace(int key)

@@ -114,10 +114,10 @@ internal sealed class DisplayQuads
     {
         float half = m_block * 0.5f;
         int first = Vertices.Count;
-        Vertices.Add(lowLow + normal * half + (-u - v) * half);
-        Vertices.Add(highLow + normal * half + (u - v) * half);
-        Vertices.Add(highHigh + normal * half + (u + v) * half);
-        Vertices.Add(lowHigh + normal * half + (v - u) * half);
+        Vertices.Add(VoxelMeshBuilder.FaceCorner(lowLow, normal, -u - v, half));
+        Vertices.Add(VoxelMeshBuilder.FaceCorner(highLow, normal, u - v, half));
+        Vertices.Add(VoxelMeshBuilder.FaceCorner(highHigh, normal, u + v, half));
+        Vertices.Add(VoxelMeshBuilder.FaceCorner(lowHigh, normal, v - u, half));
         for (int i = 0; i < 4; i++)
         {
             Normals.Add(normal);
