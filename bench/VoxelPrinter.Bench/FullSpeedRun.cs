@@ -8,7 +8,7 @@ using Engine;
 /// frame's wall time (a burst); then time and bytes by kind of frame: bursts (a model released
 /// its blocks), model frames (a print finishing, paid or started), placements (a block placed)
 /// and steady frames (none of these). BENCH_NO_UI=1 runs without the HUD, BENCH_SAMPLE=1 lists the
-/// types that allocate most.
+/// types that allocate most, BENCH_PLACEMENTS=file writes every placement (frame, printer, model, blocks placed).
 /// Run: dotnet run -c Release --project bench/VoxelPrinter.Bench -- fullspeed [seconds]
 /// </summary>
 public static class FullSpeedRun
@@ -43,6 +43,8 @@ public static class FullSpeedRun
         var kinds = new FrameKinds();
         bool burst = false;
         VoxelObject.Burst += _ => burst = true;
+        string? placementLog = Environment.GetEnvironmentVariable("BENCH_PLACEMENTS");
+        using StreamWriter? placements = placementLog != null ? new StreamWriter(placementLog) : null;
         var clock = Stopwatch.StartNew();
         long frames = (long)(seconds * 60.0);
         long allocated = 0;
@@ -74,6 +76,17 @@ public static class FullSpeedRun
                 else if (model.Index != lastIndex[p] && kind == FrameKind.STEADY)
                 {
                     kind = FrameKind.PLACEMENT;
+                }
+            }
+            if (placements != null)
+            {
+                for (int p = 0; p < printers.Length; p++)
+                {
+                    VoxelObject? model = printers[p].VoxelObject;
+                    if (model != null && (model != lastModels[p] || model.Index != lastIndex[p]))
+                    {
+                        placements.WriteLine(f + " " + p + " " + model.Name + " " + model.Index);
+                    }
                 }
             }
             kinds.Add(burst ? FrameKind.BURST : kind, ticks, bytes);

@@ -9,6 +9,8 @@ internal static class HeadlessGame
     public static void Boot(Action? prepare = null)
     {
         World.Reset();
+        // As the headless game runs: a short record of the silent voices.
+        AudioSystem.Backend = new SilentAudioBackend(SilentAudioBackend.SHORT_HISTORY);
         // As the game starts: the physics paths compiled before the first burst needs them.
         Physics.WarmUp();
         // BENCH_DATA_DIR keeps the run's progress in a real settings file, e.g. to look at a

@@ -91,6 +91,12 @@ internal static class CommandLine
         Hidden = true,
     };
 
+    // For finding the slow frames of a benchmark: a line per measured frame.
+    private static readonly Option<string> s_frameLog = new("--frame-log")
+    {
+        Hidden = true,
+    };
+
     private static readonly Option<bool> s_benchGame = new(BENCH_GAME)
     {
         Description = "Benchmark the game at full load (four printers at top speed, the largest models, bursts) without a frame cap; the summary adds frame times, CPU and memory.",
@@ -150,6 +156,7 @@ internal static class CommandLine
             RedrawAll = result.GetValue(s_redrawAll),
             BenchGame = result.GetValue(s_benchGame),
             Catalog = result.GetValue(s_catalog),
+            FrameLog = result.GetValue(s_frameLog),
             MaxFps = result.GetValue(s_maxFps),
             WindowSize = result.GetValue(s_windowSize),
             Import = result.GetValue(s_import),
@@ -260,6 +267,10 @@ internal static class CommandLine
         {
             return "--catalog goes with --bench-game.";
         }
+        if (options.FrameLog != null && !options.BenchGame && !options.BenchRender)
+        {
+            return "--frame-log goes with --bench-game or --bench-render.";
+        }
         if (options.WindowSize != null && !TryParseSize(options.WindowSize, out _, out _))
         {
             return "--window-size must be WIDTHxHEIGHT with each from 200 to 8192, got '" + options.WindowSize + "'.";
@@ -297,6 +308,7 @@ internal static class CommandLine
         root.Options.Add(s_writeIcon);
         root.Options.Add(s_benchGame);
         root.Options.Add(s_catalog);
+        root.Options.Add(s_frameLog);
         root.Options.Add(s_maxFps);
         return root;
     }

@@ -19,6 +19,8 @@ internal sealed class HeadlessHost : IFrameHost
         summary = new RunSummary();
         double limit = options.Seconds ?? (options.Frames == null ? DEFAULT_SECONDS : double.PositiveInfinity);
         var loop = new FrameLoop(options.Frames ?? long.MaxValue, limit);
+        // Nobody reads what a headless run played: a short record, so sounds soon cost nothing new.
+        Engine.AudioSystem.Backend = new Engine.SilentAudioBackend(Engine.SilentAudioBackend.SHORT_HISTORY);
         bool ok = Program.LoadFirstScene(scene);
         if (ok)
         {

@@ -45,6 +45,9 @@ internal sealed class RunOptions
     /// <summary>With <see cref="BenchGame"/>: the catalog open, every model unlocked.</summary>
     public bool Catalog { get; init; }
 
+    /// <summary>Hidden: with a benchmark, a text file with a line per measured frame (frame, step and render times and bytes).</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>Frame cap of the window; 0 is none. Unset: the game's own (60).</summary>
     public int? MaxFps { get; init; }
 }

@@ -30,6 +30,7 @@ internal sealed class WindowHost : IFrameHost
     private readonly DebugOverlay m_overlay = new();
     private readonly Toast m_toast = new();
     private readonly PeriodicCollection m_collection = new();
+    private readonly NativeHeapTrim m_trim = new();
     private readonly WindowMemory m_memory;
     private readonly FrameBench? m_bench;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
@@ -49,6 +50,10 @@ internal sealed class WindowHost : IFrameHost
         renderer.RedrawAll = options.RedrawAll;
         UiRenderer.RedrawAll = options.RedrawAll;
         m_bench = options.BenchRender ? new RenderBench(renderer) : options.BenchGame ? new GameBench(options.Catalog) : null;
+        if (m_bench != null)
+        {
+            m_bench.LogFile = options.FrameLog;
+        }
         // Made once: a fresh delegate for the method every frame would allocate.
         Render = Draw;
     }
@@ -246,11 +251,13 @@ internal sealed class WindowHost : IFrameHost
         m_previous = now;
         m_bench?.BeginFrame(frame);
         Raylib.BeginDrawing();
+        m_bench?.StepStarting();
         return delta;
     }
 
     public void EndFrame(long frame, float deltaTime, bool last)
     {
+        m_bench?.StepEnded();
         RaylibInput.CountTaken();
         m_overlay.Record(deltaTime);
         if (last && m_options.Screenshot != null && !Screenshot.Save(m_options.Screenshot))
@@ -269,15 +276,18 @@ internal sealed class WindowHost : IFrameHost
         m_toast.Draw(deltaTime);
         Raylib.EndDrawing();
         m_collection.Step(deltaTime);
+        m_trim.Step(deltaTime);
         m_bench?.EndFrame(frame);
     }
 
     private void Draw()
     {
+        m_bench?.RenderStarting();
         UiRenderer.Prepare();
         m_renderer.Render(Display.Width, Display.Height);
         UiRenderer.Draw(!m_renderer.DrewToScreen);
         m_bench?.DrawUi();
         m_overlay.Draw();
+        m_bench?.RenderEnded();
     }
 }

@@ -33,6 +33,7 @@ public sealed class CommandLineTests : WorldTest
     [InlineData("--bench-game", "--scene", "gallery")]
     [InlineData("--bench-render", "--scene", "game")]
     [InlineData("--catalog")]
+    [InlineData("--frame-log", "frames.txt")]
     public void BadFlagsPrintTheUsageAndExitWithTwo(params string[] args)
     {
         (int code, string output, string error) = Run(args);

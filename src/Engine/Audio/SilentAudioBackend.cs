@@ -8,12 +8,22 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     // Past this many voices the stopped ones are forgotten and their objects reused: a long
     // headless run keeps a bounded record and a sound costs nothing new.
-    private const int HISTORY = 4096;
+    public const int HISTORY = 4096;
 
+    /// <summary>The record of a run that nobody reads (no sound device): sounds soon cost nothing new.</summary>
+    public const int SHORT_HISTORY = 64;
+
+    private readonly int m_history;
     private readonly List<SilentVoice> m_voices = new();
     private readonly Stack<SilentVoice> m_spare = new();
     private readonly List<AudioClip> m_loadedClips = new();
     private int m_lastId;
+
+    /// <param name="history">voices kept before the stopped ones are forgotten</param>
+    public SilentAudioBackend(int history = HISTORY)
+    {
+        m_history = Math.Max(1, history);
+    }
 
     /// <summary>Every voice started, in start order (beyond a few thousand, the stopped ones are dropped).</summary>
     public IReadOnlyList<SilentVoice> Voices => m_voices;
@@ -32,7 +42,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float gain, float pitch, bool loop)
     {
-        if (m_voices.Count >= HISTORY)
+        if (m_voices.Count >= m_history)
         {
             ForgetStopped();
         }

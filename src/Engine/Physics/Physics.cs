@@ -272,6 +272,12 @@ public static class Physics
     // ----- start-up -----
 
     /// <summary>
+    /// Makes bodies ahead for rigidbodies without colliders until the world holds at least this
+    /// many: many such rigidbodies waking in one frame (a burst) then make no bodies of their own.
+    /// </summary>
+    public static void ReserveBodies(int bodies) => PhysicsSystem.ReserveBodies(bodies);
+
+    /// <summary>
     /// Steps a small throwaway world through its first contacts, ray casts and penetration tests,
     /// so their one-time compilation (tens of milliseconds) happens at start-up, not at the first burst.
     /// </summary>

@@ -238,6 +238,29 @@ internal static partial class PhysicsSystem
         s_bodies.Add(link);
     }
 
+    /// <summary>
+    /// Makes spare bodies (static, asleep, without shapes) until the world holds at least
+    /// <paramref name="bodies"/> bodies in all: the first burst of that many rigidbodies then takes
+    /// spares instead of making bodies in the middle of a frame.
+    /// </summary>
+    internal static void ReserveBodies(int bodies)
+    {
+        int missing = bodies - s_spareBodies.Count - s_bodies.Count;
+        if (missing <= 0)
+        {
+            return;
+        }
+        JitterWorld world = EnsureWorld();
+        s_spareBodies.EnsureCapacity(s_spareBodies.Count + missing);
+        s_reservePlace ??= SceneObject.CreateDetached("Reserved body", template: false).Transform;
+        for (int i = 0; i < missing; i++)
+        {
+            JitterBody body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            s_spareBodies.Push(new PhysicsBody(body, s_reservePlace, null));
+        }
+    }
+
     // Out of the step's list and asleep, kept for the next rigidbody.
     private static void Retire(PhysicsBody link)
     {

@@ -35,6 +35,8 @@ internal static partial class PhysicsSystem
     // Bodies of removed rigidbodies that carried no shape, asleep in the world until the next
     // rigidbody takes one: a burst of a thousand shapeless blocks then makes no new body.
     private static readonly Stack<PhysicsBody> s_spareBodies = new();
+    // Where reserved bodies stand until a rigidbody takes them (an object in no scene).
+    private static Transform? s_reservePlace;
     private static readonly List<Collider> s_triggers = new();
     private static readonly HashSet<RigidBodyShape> s_triggerShapes = new();
     private static readonly List<Component> s_pending = new();

@@ -23,6 +23,9 @@ public sealed class CubeInstances : Renderer
 
     public int Count => m_count;
 
+    /// <summary>Instances the list holds before it grows.</summary>
+    public int Capacity => m_matrices.Length;
+
     public ReadOnlySpan<Matrix4x4> Matrices => m_matrices.AsSpan(0, m_count);
 
     public ReadOnlySpan<Color32> Colors => m_colors.AsSpan(0, m_count);
@@ -30,6 +33,32 @@ public sealed class CubeInstances : Renderer
     public void Clear()
     {
         m_count = 0;
+    }
+
+    /// <summary>Room for this many instances without growing while they are added.</summary>
+    public void Reserve(int count)
+    {
+        if (count > m_matrices.Length)
+        {
+            Array.Resize(ref m_matrices, count);
+            Array.Resize(ref m_colors, count);
+        }
+    }
+
+    /// <summary>
+    /// Takes over the other list's room when it has more (a list about to go lends it to a new
+    /// one, which then grows no more); both are left empty.
+    /// </summary>
+    public void TakeRoom(CubeInstances other)
+    {
+        m_count = 0;
+        other.m_count = 0;
+        if (other == this || other.m_matrices.Length <= m_matrices.Length)
+        {
+            return;
+        }
+        (m_matrices, other.m_matrices) = (other.m_matrices, m_matrices);
+        (m_colors, other.m_colors) = (other.m_colors, m_colors);
     }
 
     public void Add(Matrix4x4 localToWorld, Color32 color)

@@ -37,6 +37,9 @@ public sealed class Mesh
     /// <summary>Bumped when the vertex count or the triangles change: the host then uploads everything.</summary>
     public int LayoutVersion { get; private set; }
 
+    /// <summary>True once its owner is done with it: it is not drawn again, so hosts may free their copies at once.</summary>
+    public bool Retired { get; private set; }
+
     public int VertexCount => m_vertices.Length;
 
     public int TriangleIndexCount => m_triangles.Length;
@@ -86,6 +89,9 @@ public sealed class Mesh
         }
         LayoutChanged();
     }
+
+    /// <summary>Marks the mesh as done with (see <see cref="Retired"/>); its data stays as it is.</summary>
+    public void Retire() => Retired = true;
 
     /// <summary>Replaces the triangles (the vertices stay).</summary>
     public void SetTriangles(int[] triangles)

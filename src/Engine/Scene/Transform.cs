@@ -49,6 +49,9 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => m_children;
 
+    /// <summary>Room for this many children without growing (a parent about to take thousands).</summary>
+    public void EnsureChildCapacity(int count) => m_children.EnsureCapacity(count);
+
     /// <summary>Bumps on every change of this transform's world placement; renderers use it to skip work.</summary>
     public int Version
     {
@@ -288,10 +291,20 @@ public sealed class Transform : Component
     {
         m_parent?.UIChanged();
         parent?.UIChanged();
-        m_parent?.m_children.Remove(this);
+        m_parent?.RemoveFromChildren(this);
         m_parent = parent;
         parent?.m_children.Add(this);
         MarkDirty();
+    }
+
+    // From the end: children leave a parent of thousands (a model's blocks) last first, each in one step.
+    private void RemoveFromChildren(Transform child)
+    {
+        int index = m_children.LastIndexOf(child);
+        if (index >= 0)
+        {
+            m_children.RemoveAt(index);
+        }
     }
 
     internal void InsertChildRaw(Transform child, int index)
@@ -410,7 +423,13 @@ public sealed class Transform : Component
         {
             return;
         }
-        Matrix4x4 local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+        // Scale, then rotation, then translation, built in one: the rotation's rows scaled and the
+        // translation in the last row are the numbers the three matrices multiplied give.
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(m_localRotation);
+        local.X *= m_localScale.X;
+        local.Y *= m_localScale.Y;
+        local.Z *= m_localScale.Z;
+        local.W = new Vector4(m_localPosition, 1f);
         if (m_parent == null)
         {
             m_localToWorld = local;

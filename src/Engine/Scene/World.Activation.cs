@@ -3,6 +3,9 @@ namespace Engine;
 // Activation: Awake, OnEnable and OnDisable as objects join, leave, change parent or are built in one go.
 public static partial class World
 {
+    private static readonly List<Component> s_activationComponents = new();
+    private static readonly List<Transform> s_activationChildren = new();
+
     internal static bool IsSuspended => s_suspend > 0;
 
     internal static void AddRoot(SceneObject obj, Scene? scene)
@@ -65,20 +68,53 @@ public static partial class World
         else if (!now && was)
         {
             obj.m_activeInHierarchy = false;
-            foreach (Component c in obj.Components.ToArray())
-            {
-                DisableComponent(c);
-                c.StopAllRoutines();
-            }
+            DisableAll(obj);
         }
         Transform t = obj.Transform;
         if (t.ChildCount == 0)
         {
             return;
         }
-        foreach (Transform child in t.ChildList.ToArray())
+        // The hooks may change the children while they run: the walk goes over a copy, kept in a
+        // shared scratch list (a nested walk uses the part past its caller's), so switching a
+        // model of a thousand blocks off allocates nothing per block.
+        int first = s_activationChildren.Count;
+        s_activationChildren.AddRange(t.ChildList);
+        int end = s_activationChildren.Count;
+        try
         {
-            ApplyActivation(child.SceneObject, obj.m_activeInHierarchy);
+            for (int i = first; i < end; i++)
+            {
+                ApplyActivation(s_activationChildren[i].SceneObject, obj.m_activeInHierarchy);
+            }
+        }
+        finally
+        {
+            s_activationChildren.RemoveRange(first, s_activationChildren.Count - first);
+        }
+    }
+
+    private static void DisableAll(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        int first = s_activationComponents.Count;
+        for (int i = 0; i < components.Count; i++)
+        {
+            s_activationComponents.Add(components[i]);
+        }
+        int end = s_activationComponents.Count;
+        try
+        {
+            for (int i = first; i < end; i++)
+            {
+                Component c = s_activationComponents[i];
+                DisableComponent(c);
+                c.StopAllRoutines();
+            }
+        }
+        finally
+        {
+            s_activationComponents.RemoveRange(first, s_activationComponents.Count - first);
         }
     }
 

@@ -9,11 +9,13 @@ using Engine;
 /// </summary>
 public class Cube : Component
 {
+    private const float GLIDE_SECONDS = 2f;
+
     [NonSerialized] internal Rigidbody? m_rigidBody;
     [NonSerialized] internal Collider? m_collider;
     internal Vector3 m_initiPos;
     internal float m_elapsedTime;
-    internal float m_waitTime = 2f;
+    internal float m_waitTime = GLIDE_SECONDS;
 
     // Where the block sits in its model's grid and how it looks; set when the model is built.
     internal VoxelCell m_cell;
@@ -75,6 +77,21 @@ public class Cube : Component
         {
             m_collider.Enabled = false;
         }
+    }
+
+    // A spare block taken by a new copy starts as a new one would: asleep, unplaced, at rest.
+    internal void Renew(VoxelCell cell, Color32 color)
+    {
+        m_cell = cell;
+        m_color = color;
+        m_initiPos = Vector3.Zero;
+        m_elapsedTime = 0f;
+        m_waitTime = GLIDE_SECONDS;
+        m_voxelObject = null;
+        m_gliding = false;
+        m_inGlideList = false;
+        m_glideFrame = 0;
+        m_inModelMesh = false;
     }
 
     // A gliding block keeps its resting place relative to its model when the model moves.

@@ -152,6 +152,11 @@ public class Printer : Component
         {
             m_voxelObject.PlaceAtOnce(placed);
         }
+        // Room for the largest next model while this one's predecessor goes asleep.
+        if (m_printManager != null)
+        {
+            SpareBlocks.Keep(m_printManager.LargestQueuedModel());
+        }
         PrintNextBlock();
     }
 
@@ -179,6 +184,7 @@ public class Printer : Component
         m_pausing = false;
         if (m_voxelObject != null)
         {
+            m_voxelObject.GiveBlocksBack();
             Destroy(m_voxelObject.SceneObject);
         }
         StartPrinter();

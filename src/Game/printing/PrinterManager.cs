@@ -103,6 +103,17 @@ public class PrinterManager : Component
         return currentPrintQueue[0];
     }
 
+    /// <summary>Blocks of the largest model in the print queue.</summary>
+    public int LargestQueuedModel()
+    {
+        int largest = 0;
+        for (int i = 0; i < currentPrintQueue.Count; i++)
+        {
+            largest = Math.Max(largest, currentPrintQueue[i].GetComponent<VoxelObject>()?.BlockCount ?? 0);
+        }
+        return largest;
+    }
+
     /// <summary>Index in the pool of the template named like the finished copy; 0 when none is.</summary>
     public int ReturnIndexFromObjectPool(SceneObject finishedPrint)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine;
 
@@ -12,7 +13,7 @@ public sealed class VoxelMeshBuilder
 {
     private const int VERTICES_PER_FACE = 4;
     private const int INDICES_PER_FACE = 6;
-    private const int FACE_DIRECTIONS = 6;
+    internal const int FACE_DIRECTIONS = 6;
     private const int MIN_SLOTS = 64;
     private const int NO_SLOT = -1;
 
@@ -32,11 +33,14 @@ public sealed class VoxelMeshBuilder
     private readonly int m_depth;
     private readonly Vector3 m_origin;
     private readonly float m_blockSize;
-    private readonly bool[] m_filled;
+    private readonly int m_cells;
+    // The grid's arrays come from the shared pool and go back to it when the mesh is done with
+    // (a model's grid is hundreds of kilobytes, and a new one is made for every print).
+    private bool[] m_filled;
     private readonly List<int> m_filledCells = new();
 
     // The slot of each (cell, direction) face, or NO_SLOT; and the slots free for reuse.
-    private readonly int[] m_faceSlots;
+    private int[] m_faceSlots;
     private readonly Stack<int> m_freeSlots = new();
     private int m_slotCount;
     private int m_faceCount;
@@ -54,11 +58,16 @@ public sealed class VoxelMeshBuilder
         m_depth = depth;
         m_origin = origin;
         m_blockSize = blockSize;
-        m_filled = new bool[width * height * depth];
-        m_faceSlots = new int[m_filled.Length * FACE_DIRECTIONS];
-        Array.Fill(m_faceSlots, NO_SLOT);
+        m_cells = width * height * depth;
+        m_filled = ArrayPool<bool>.Shared.Rent(m_cells);
+        Array.Clear(m_filled, 0, m_cells);
+        m_faceSlots = ArrayPool<int>.Shared.Rent(m_cells * FACE_DIRECTIONS);
+        Array.Fill(m_faceSlots, NO_SLOT, 0, m_cells * FACE_DIRECTIONS);
         Mesh = new Mesh(name);
     }
+
+    /// <summary>A face direction: outward normal, two tangents with cross(u, v) = normal, and the step to the neighbour.</summary>
+    internal static (Vector3 Normal, Vector3 U, Vector3 V, int Dx, int Dy, int Dz) Face(int direction) => s_faces[direction];
 
     /// <summary>The mesh the model's renderer draws.</summary>
     public Mesh Mesh { get; }
@@ -78,7 +87,8 @@ public sealed class VoxelMeshBuilder
     /// </summary>
     public void Reserve(IReadOnlyList<VoxelCell> order)
     {
-        var filled = new bool[m_filled.Length];
+        bool[] filled = ArrayPool<bool>.Shared.Rent(m_cells);
+        Array.Clear(filled, 0, m_cells);
         int faces = 0;
         int peak = 0;
         foreach (VoxelCell cell in order)
@@ -98,6 +108,7 @@ public sealed class VoxelMeshBuilder
             }
             peak = Math.Max(peak, faces);
         }
+        ArrayPool<bool>.Shared.Return(filled);
         if (peak > m_slotCount)
         {
             GrowTo(peak);
@@ -168,6 +179,25 @@ public sealed class VoxelMeshBuilder
             }
         }
         m_filledCells.Clear();
+    }
+
+    /// <summary>
+    /// The mesh is done with (its model is gone): the grid goes back to the shared pool and the
+    /// builder holds no blocks; the mesh keeps what it shows, retired, so the renderer frees its
+    /// GPU copy at once.
+    /// </summary>
+    public void Release()
+    {
+        Mesh.Retire();
+        if (m_filled.Length == 0)
+        {
+            return;
+        }
+        m_filledCells.Clear();
+        ArrayPool<bool>.Shared.Return(m_filled);
+        ArrayPool<int>.Shared.Return(m_faceSlots);
+        m_filled = Array.Empty<bool>();
+        m_faceSlots = Array.Empty<int>();
     }
 
     private void AddFace(int key, Vector3 centre, Vector3 normal, Vector3 u, Vector3 v, Color32 color)

@@ -22,8 +22,14 @@ public class VoxelObject : Component
     private const float BURST_LIFT_MIN = 5f;
     private const float BURST_LIFT_MAX = 11f;
     private const float BURST_SPIN = 9f;
+    // Blocks a burst hands to physics in one frame at most: a large model goes in a few passes, so
+    // no frame makes a thousand bodies; each pass takes blocks from all over the model, so all of it
+    // starts to fly at once.
+    private const int BURST_BLOCKS_PER_FRAME = 400;
 
     private static readonly Comparison<Cube> s_printOrder = ComparePositionZ;
+    // The blocks a waking copy makes, before they are sorted.
+    private static readonly List<Cube> s_made = new();
     private static readonly GameRandom s_burstRandom = new(BURST_SEED);
     private const int BURST_SEED = 1077;
 
@@ -60,6 +66,12 @@ public class VoxelObject : Component
     [NonSerialized] private List<Cube> m_moving = new();
     [NonSerialized] private List<Cube> m_gliding = new();
     [NonSerialized] private bool m_burst;
+    // A burst hands its blocks to physics in passes, one a frame (the first at the burst).
+    [NonSerialized] private int m_releasePasses;
+    [NonSerialized] private int m_releasedPasses;
+    [NonSerialized] private int m_releaseFrame;
+    // Made from the template's data (not copied): the blocks can go to the spare store.
+    [NonSerialized] private bool m_madeBlocks;
 
     /// <summary>The blocks in print order.</summary>
     public Cube[] Cubes
@@ -85,22 +97,30 @@ public class VoxelObject : Component
 
     protected override void Awake()
     {
-        // The blocks are not active in the hierarchy yet while the root wakes, so follow their own flags.
-        var found = new List<Cube>();
-        CollectActiveCubes(Transform, found);
         // A copy of a template makes its blocks; a copy of a model that had them copied them.
         if (Transform.ChildCount == 0 && m_blocks != null)
         {
-            VoxelObjectFactory.MakeBlocks(this, m_blocks, found);
+            List<Cube> made = s_made;
+            made.Clear();
+            VoxelObjectFactory.MakeBlocks(this, m_blocks, made);
+            m_madeBlocks = true;
+            m_cubes = InPrintOrder(made, m_blocks);
+            made.Clear();
         }
-        m_cubes = found.ToArray();
+        else
+        {
+            // The blocks are not active in the hierarchy yet while the root wakes, so follow their own flags.
+            var found = new List<Cube>();
+            CollectActiveCubes(Transform, found);
+            m_cubes = found.ToArray();
+            Array.Sort(m_cubes, s_printOrder);
+        }
         foreach (Cube cube in m_cubes)
         {
             cube.m_voxelObject = this;
             cube.HoldBody();
             cube.SceneObject.SetActive(false);
         }
-        Array.Sort(m_cubes, s_printOrder);
         // Room for every block up front: placing and landing blocks then allocates nothing.
         m_moving.Capacity = m_cubes.Length;
         m_gliding.Capacity = m_cubes.Length;
@@ -111,11 +131,21 @@ public class VoxelObject : Component
             filter.Mesh = m_restingMesh?.Mesh;
         }
         m_instances = GetComponent<CubeInstances>();
+        if (m_madeBlocks && m_instances != null)
+        {
+            // A burst draws every block as an instance: room for all now, not while it flies.
+            SpareBlocks.TakeRoom(m_instances);
+            m_instances.Reserve(m_cubes.Length);
+        }
     }
 
     // Every gliding block takes its step here, one pass for the model instead of a routine per block.
     protected override void Update()
     {
+        if (m_releasedPasses < m_releasePasses && Time.FrameCount > m_releaseFrame)
+        {
+            ReleasePass();
+        }
         if (m_gliding.Count == 0)
         {
             return;
@@ -220,15 +250,29 @@ public class VoxelObject : Component
 
     /// <summary>
     /// Releases every block to physics and throws them apart, tumbling (the first one also gets
-    /// the explosion impulse), then shrinks them all away in one routine for the whole model.
+    /// the explosion impulse), then shrinks them all away in one routine for the whole model. A
+    /// model of more than <see cref="BURST_BLOCKS_PER_FRAME"/> blocks is released over a few frames.
     /// </summary>
     public void TriggerBang()
     {
         m_burst = true;
         m_restingMesh?.Clear();
+        m_releasePasses = Math.Max(1, (m_cubes.Length + BURST_BLOCKS_PER_FRAME - 1) / BURST_BLOCKS_PER_FRAME);
+        m_releasedPasses = 0;
+        ReleasePass();
+        m_cubes[0].m_rigidBody?.AddExplosionForce(EXPLOSION_FORCE, Transform.Position, EXPLOSION_RADIUS, EXPLOSION_UPWARDS_MODIFIER, ForceMode.IMPULSE);
+        StartRoutine(ShrinkAll());
+        Burst?.Invoke(this);
+    }
+
+    // One pass of the burst: every m_releasePasses-th block from the pass's first, spread over the
+    // whole model, goes to physics with its throw.
+    private void ReleasePass()
+    {
         Vector3 centre = Transform.Position;
-        foreach (Cube cube in m_cubes)
+        for (int i = m_releasedPasses; i < m_cubes.Length; i += m_releasePasses)
         {
+            Cube cube = m_cubes[i];
             cube.TriggerBang();
             Rigidbody? body = cube.m_rigidBody;
             if (body != null)
@@ -241,9 +285,8 @@ public class VoxelObject : Component
                 body.AngularVelocity = s_burstRandom.NextInsideUnitSphere() * BURST_SPIN;
             }
         }
-        m_cubes[0].m_rigidBody?.AddExplosionForce(EXPLOSION_FORCE, Transform.Position, EXPLOSION_RADIUS, EXPLOSION_UPWARDS_MODIFIER, ForceMode.IMPULSE);
-        StartRoutine(ShrinkAll());
-        Burst?.Invoke(this);
+        m_releasedPasses++;
+        m_releaseFrame = Time.FrameCount;
     }
 
     // The blocks keep their size for a moment in the air, then shrink faster and faster: gone after m_waitTime.
@@ -289,6 +332,31 @@ public class VoxelObject : Component
         }
     }
 
+    /// <summary>
+    /// Before the copy is destroyed: the blocks it made go asleep to the spare store for the next
+    /// copy of any model, its mesh's grid goes back to the pool, and the copy stops touching them.
+    /// </summary>
+    public void GiveBlocksBack()
+    {
+        if (!m_madeBlocks)
+        {
+            return;
+        }
+        m_madeBlocks = false;
+        m_releasedPasses = m_releasePasses;
+        StopAllRoutines();
+        m_gliding.Clear();
+        m_moving.Clear();
+        m_cubes = Array.Empty<Cube>();
+        SpareBlocks.Give(Transform);
+        if (m_instances != null)
+        {
+            m_instances.Clear();
+            SpareBlocks.GiveRoom(m_instances);
+        }
+        m_restingMesh?.Release();
+    }
+
     /// <summary>Print order: lower y first, then lower x, then lower z; near-equal heights and rows count as equal.</summary>
     public static int ComparePositionZ(Cube a, Cube b)
     {
@@ -303,6 +371,31 @@ public class VoxelObject : Component
             return p.X < q.X ? -1 : 1;
         }
         return p.Z.CompareTo(q.Z);
+    }
+
+    // The made blocks sorted into print order; the order is the same for every copy placed as the
+    // last one was, so it is sorted once (an index sort makes the same comparisons as sorting the
+    // blocks themselves, so it gives the same order).
+    private Cube[] InPrintOrder(List<Cube> made, VoxelBlocks blocks)
+    {
+        Matrix4x4 placement = Transform.LocalToWorldMatrix;
+        int[]? order = blocks.PrintOrderAt(placement);
+        if (order == null || order.Length != made.Count)
+        {
+            order = new int[made.Count];
+            for (int i = 0; i < order.Length; i++)
+            {
+                order[i] = i;
+            }
+            Array.Sort(order, (a, b) => ComparePositionZ(made[a], made[b]));
+            blocks.KeepPrintOrder(placement, order);
+        }
+        var cubes = new Cube[order.Length];
+        for (int i = 0; i < cubes.Length; i++)
+        {
+            cubes[i] = made[order[i]];
+        }
+        return cubes;
     }
 
     /// <summary>Takes a shown block into the per-frame glide.</summary>

@@ -77,28 +77,34 @@ public static class VoxelObjectFactory
 
     /// <summary>
     /// The block objects of a waking copy, under its root, each asleep (inactive) until printed,
-    /// in the order of the blocks.
+    /// in the order of the blocks: spare ones of finished prints first, new ones for the rest.
     /// </summary>
     internal static void MakeBlocks(VoxelObject model, VoxelBlocks blocks, List<Cube> made)
     {
         float size = model.m_blockSize;
         var scale = new Vector3(size, size, size);
+        model.Transform.EnsureChildCapacity(blocks.Count);
         for (int i = 0; i < blocks.Count; i++)
         {
             (VoxelCell cell, Color32 color) = blocks[i];
-            var block = new SceneObject("Cube", model.Transform) { Layer = BLOCK_LAYER };
-            block.SetActive(false);
-            block.Transform.LocalPosition = model.m_gridOrigin + new Vector3(cell.X, cell.Y, cell.Z) * size;
-            block.Transform.LocalScale = scale;
-            // No collider: bursting blocks pass through each other and there is nothing else to
-            // hit, and a body without shapes costs the broad phase nothing (a burst of 1,400
-            // touching boxes spent most of its step there). Mass and gravity stay the defaults.
-            block.AddComponent<Rigidbody>();
-            Cube cube = block.AddComponent<Cube>();
-            cube.m_cell = cell;
-            cube.m_color = color;
+            Cube cube = SpareBlocks.Take(model.Transform) ?? NewBlock(model.Transform);
+            cube.Renew(cell, color);
+            cube.Transform.SetLocalPositionAndRotation(model.m_gridOrigin + new Vector3(cell.X, cell.Y, cell.Z) * size, Quaternion.Identity);
+            cube.Transform.LocalScale = scale;
             made.Add(cube);
         }
+    }
+
+    /// <summary>A block object, asleep (inactive) under <paramref name="parent"/>; its model sets its cell, colour and place.</summary>
+    internal static Cube NewBlock(Transform parent)
+    {
+        var block = new SceneObject("Cube", parent) { Layer = BLOCK_LAYER };
+        block.SetActive(false);
+        // No collider: bursting blocks pass through each other and there is nothing else to
+        // hit, and a body without shapes costs the broad phase nothing (a burst of 1,400
+        // touching boxes spent most of its step there). Mass and gravity stay the defaults.
+        block.AddComponent<Rigidbody>();
+        return block.AddComponent<Cube>();
     }
 
     // A model's awards are paid as 32-bit amounts.

@@ -30,7 +30,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend? TryCreate() => Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
 
     /// <summary>Call after InitAudioDevice: the device backend, or a silent one when no device opened (the opener logs that).</summary>
-    public static IAudioBackend Create() => (IAudioBackend?)TryCreate() ?? new SilentAudioBackend();
+    public static IAudioBackend Create() => (IAudioBackend?)TryCreate() ?? new SilentAudioBackend(SilentAudioBackend.SHORT_HISTORY);
 
     public int VoiceCount => m_voices.Count;
 
@@ -41,13 +41,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         Sound sound;
-        fixed (float* samples = clip.Samples)
+        fixed (short* samples = clip.Samples)
         {
             var wave = new Wave
             {
                 SampleCount = (uint)clip.SampleFrames,
                 SampleRate = (uint)clip.Frequency,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.Channels,
                 Data = samples,
             };

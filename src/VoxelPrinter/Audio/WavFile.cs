@@ -10,7 +10,7 @@ public static class WavFile
 
     public static byte[] Encode(AudioClip clip)
     {
-        ReadOnlySpan<float> samples = clip.Samples;
+        ReadOnlySpan<short> samples = clip.Samples;
         int dataSize = samples.Length * 2;
         byte[] file = new byte[HEADER_SIZE + dataSize];
         Span<byte> s = file;
@@ -30,8 +30,7 @@ public static class WavFile
         Span<byte> data = s[HEADER_SIZE..];
         for (int i = 0; i < samples.Length; i++)
         {
-            short value = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], value);
+            BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], samples[i]);
         }
         return file;
     }

@@ -17,12 +17,26 @@ internal abstract class FrameBench
     private long m_allocatedAtFrame;
     private long m_allocatingFrames;
 
+    // The per-frame log: the step (World.Step without its render phase) and the render phase
+    // timed apart, with the bytes of each, for every measured frame.
+    private LogRow[] m_log = Array.Empty<LogRow>();
+    private int m_logged;
+    private long m_stepStart;
+    private long m_renderStart;
+    private long m_renderTicks;
+    private long m_renderBytesStart;
+    private long m_renderBytes;
+    private long m_stepTicks;
+
     protected FrameBench(int warmUpFrames)
     {
         WarmUpFrames = warmUpFrames;
     }
 
     public int WarmUpFrames { get; }
+
+    /// <summary>File for a line per measured frame (frame, ms, step ms, render ms, bytes); null for none.</summary>
+    public string? LogFile { get; set; }
 
     /// <summary>Seconds of game time per frame; 0 runs the game on wall time.</summary>
     public virtual float FixedFrameSeconds => 0f;
@@ -35,6 +49,34 @@ internal abstract class FrameBench
     /// <summary>Inside the frame, after the game's UI.</summary>
     public virtual void DrawUi()
     {
+    }
+
+    /// <summary>Right before the world's step.</summary>
+    public void StepStarting()
+    {
+        m_stepStart = Stopwatch.GetTimestamp();
+        m_renderTicks = 0;
+        m_renderBytes = 0;
+    }
+
+    /// <summary>At the start of the world's render phase.</summary>
+    public void RenderStarting()
+    {
+        m_renderStart = Stopwatch.GetTimestamp();
+        m_renderBytesStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>At the end of the world's render phase.</summary>
+    public void RenderEnded()
+    {
+        m_renderTicks += Stopwatch.GetTimestamp() - m_renderStart;
+        m_renderBytes += GC.GetAllocatedBytesForCurrentThread() - m_renderBytesStart;
+    }
+
+    /// <summary>Right after the world's step.</summary>
+    public void StepEnded()
+    {
+        m_stepTicks = Stopwatch.GetTimestamp() - m_stepStart;
     }
 
     /// <summary>After presentation: the time since the previous frame ended is this frame's cost.</summary>
@@ -67,13 +109,42 @@ internal abstract class FrameBench
             Array.Resize(ref m_frameMs, m_frameMs.Length * 2);
         }
         m_frameMs[m_measured++] = ms;
+        if (LogFile != null)
+        {
+            if (m_logged == m_log.Length)
+            {
+                Array.Resize(ref m_log, Math.Max(1024, m_log.Length * 2));
+            }
+            long bytes = allocated - m_allocatedAtFrame;
+            m_log[m_logged++] = new LogRow(frame, ms, TicksToMs(m_stepTicks - m_renderTicks), TicksToMs(m_renderTicks), bytes - m_renderBytes, m_renderBytes);
+        }
         // The list's own growth is the benchmark's, not the game's.
         m_allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
         m_allocatedAtStart += m_allocatedAtFrame - allocated;
     }
 
+    private static double TicksToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private readonly record struct LogRow(long Frame, double Ms, double StepMs, double RenderMs, long StepBytes, long RenderBytes);
+
+    private void WriteLog(string path)
+    {
+        using var writer = new StreamWriter(path);
+        writer.WriteLine("frame ms stepMs renderMs stepBytes renderBytes");
+        for (int i = 0; i < m_logged; i++)
+        {
+            LogRow row = m_log[i];
+            writer.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{row.Frame} {row.Ms:0.000} {row.StepMs:0.000} {row.RenderMs:0.000} {row.StepBytes} {row.RenderBytes}"));
+        }
+    }
+
     public virtual void Report(RunSummary summary)
     {
+        if (LogFile != null)
+        {
+            WriteLog(LogFile);
+        }
         if (m_measured == 0)
         {
             return;

@@ -17,8 +17,9 @@ namespace VoxelPrinter.Rendering;
 internal sealed class GpuMesh : IDisposable
 {
     public const int MAX_CHUNK_VERTICES = 65536;
-    // Triangles per group whose vertex window is noted, so a patch looks only at the groups it touches.
-    private const int GROUP_TRIANGLES = 32;
+    // Triangles per group whose vertex window and box are noted, so a patch looks only at the
+    // groups it touches and a small redraw draws only the groups that reach into it.
+    public const int GROUP_TRIANGLES = 32;
     private const int PATCHES_KEPT = 8;
 
     // Which vertices of the chunk being patched changed; cleared after each use.
@@ -37,6 +38,17 @@ internal sealed class GpuMesh : IDisposable
     public int ChunkCount => m_chunks.Count;
 
     public RlMesh GetChunk(int index) => m_chunks[index].Mesh;
+
+    /// <summary>Groups of <see cref="GROUP_TRIANGLES"/> triangles in the chunk, in drawing order.</summary>
+    public int GroupCount(int chunk) => m_chunks[chunk].Boxes.Length;
+
+    /// <summary>The box (mesh space) around the group's triangles that have an area; empty (min above max) when none has.</summary>
+    public void GetGroupBox(int chunk, int group, out Vector3 min, out Vector3 max)
+    {
+        GroupBox box = m_chunks[chunk].Boxes[group];
+        min = box.Min;
+        max = box.Max;
+    }
 
     /// <summary>Corners of the box around every vertex, in the mesh's own (engine) space.</summary>
     public Vector3 BoundsMin { get; private set; }
@@ -185,7 +197,12 @@ internal sealed class GpuMesh : IDisposable
             }
             groups[g] = new GroupWindow(first, last);
         }
-        return new Chunk(rl, lo, hi, groups, opaque);
+        var chunk = new Chunk(rl, lo, hi, groups, new GroupBox[groups.Length], opaque);
+        for (int g = 0; g < groups.Length; g++)
+        {
+            MeasureGroup(mesh, chunk, g);
+        }
+        return chunk;
     }
 
     private static void WriteVertices(Mesh mesh, RlMesh rl, int sourceStart, int targetStart, int count)
@@ -303,6 +320,7 @@ internal sealed class GpuMesh : IDisposable
                 continue;
             }
             int end = Math.Min(indices.Length, (g + 1) * GROUP_TRIANGLES * 3);
+            bool touched = false;
             for (int i = g * GROUP_TRIANGLES * 3; i < end; i += 3)
             {
                 int a = indices[i], b = indices[i + 1], c = indices[i + 2];
@@ -310,10 +328,15 @@ internal sealed class GpuMesh : IDisposable
                 {
                     continue;
                 }
+                touched = true;
                 // A triangle without area draws nothing, before or after.
                 Grow(RaylibSpace.Point(oldPositions[a]), RaylibSpace.Point(oldPositions[b]), RaylibSpace.Point(oldPositions[c]), ref min, ref max);
                 Grow(positions[chunk.Lo + a], positions[chunk.Lo + b], positions[chunk.Lo + c], ref min, ref max);
                 opaque &= IsOpaque(mesh, chunk.Lo + a, chunk.Lo + b, chunk.Lo + c);
+            }
+            if (touched)
+            {
+                MeasureGroup(mesh, chunk, g);
             }
         }
         change = change with { Min = min, Max = max };
@@ -330,6 +353,21 @@ internal sealed class GpuMesh : IDisposable
         }
         Vector3[] positions = mesh.Vertices;
         return Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]) == Vector3.Zero;
+    }
+
+    // The group's box from the mesh as it is now (the chunk's indices never change).
+    private static void MeasureGroup(Mesh mesh, Chunk chunk, int group)
+    {
+        Span<ushort> indices = chunk.Mesh.IndicesAs<ushort>();
+        Vector3[] positions = mesh.Vertices;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        int end = Math.Min(indices.Length, (group + 1) * GROUP_TRIANGLES * 3);
+        for (int i = group * GROUP_TRIANGLES * 3; i < end; i += 3)
+        {
+            Grow(positions[chunk.Lo + indices[i]], positions[chunk.Lo + indices[i + 1]], positions[chunk.Lo + indices[i + 2]], ref min, ref max);
+        }
+        chunk.Boxes[group] = new GroupBox(min, max);
     }
 
     private static void Grow(Vector3 a, Vector3 b, Vector3 c, ref Vector3 min, ref Vector3 max)
@@ -353,10 +391,12 @@ internal sealed class GpuMesh : IDisposable
         m_version = -1;
     }
 
-    private readonly record struct Chunk(RlMesh Mesh, int Lo, int Hi, GroupWindow[] Groups, bool Opaque);
+    private readonly record struct Chunk(RlMesh Mesh, int Lo, int Hi, GroupWindow[] Groups, GroupBox[] Boxes, bool Opaque);
 
     // The lowest and highest local vertex a group of triangles uses.
     private readonly record struct GroupWindow(int First, int Last);
+
+    private readonly record struct GroupBox(Vector3 Min, Vector3 Max);
 
     private readonly record struct Change(int From, int To, Vector3 Min, Vector3 Max);
 }

@@ -2,11 +2,15 @@ using Mesh = Engine.Mesh;
 
 namespace VoxelPrinter.Rendering;
 
-/// <summary>GPU copies of the meshes drawn recently; a copy unused for a few seconds is freed.</summary>
+/// <summary>
+/// GPU copies of the meshes drawn recently; a copy unused for a few seconds is freed, and one
+/// of a retired mesh (a finished model's) as soon as a sweep finds it undrawn: at full load the
+/// copies of models already gone held several megabytes.
+/// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private const int EVICT_AFTER_FRAMES = 300;
-    private const int SWEEP_EVERY_FRAMES = 120;
+    private const int SWEEP_EVERY_FRAMES = 30;
 
     private readonly Dictionary<Mesh, GpuMesh> m_meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> m_stale = new();
@@ -44,7 +48,7 @@ internal sealed class GpuMeshCache : IDisposable
         }
         foreach (KeyValuePair<Mesh, GpuMesh> entry in m_meshes)
         {
-            if (m_frame - entry.Value.LastUsedFrame > EVICT_AFTER_FRAMES)
+            if (m_frame - entry.Value.LastUsedFrame > (entry.Key.Retired ? SWEEP_EVERY_FRAMES : EVICT_AFTER_FRAMES))
             {
                 m_stale.Add(entry.Key);
             }

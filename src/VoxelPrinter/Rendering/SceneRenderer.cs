@@ -15,9 +15,14 @@ namespace VoxelPrinter.Rendering;
 /// The 3D pass: every enabled camera by depth (cameras with a target texture first, then the
 /// screen), each clearing its own rect, then drawing the mesh renderers, cube instances and
 /// lines of the layers it sees, lit by the first enabled directional light plus ambient.
+/// The small pictures (the printer views) are drawn together into one <see cref="ViewAtlas"/>
+/// and copied out, so software GL meets one target instead of one each.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // Triangle groups left out between two drawn ones, at most, before the runs are drawn apart.
+    private const int RUN_GAP = 2;
+
     private readonly GpuMeshCache m_meshes = new();
     private readonly List<Camera> m_cameras = new();
     private Shader m_litShader;
@@ -31,9 +36,13 @@ internal sealed class SceneRenderer : IDisposable
     // Per camera drawing into a texture: what its kept picture shows.
     private readonly Dictionary<Camera, ViewDamage> m_views = new();
     private readonly List<Camera> m_gone = new();
+    private readonly ViewAtlas m_atlas = new();
+    private readonly List<Picture> m_pictures = new();
+    private readonly Predicate<RenderTexture> m_textureGone;
 
     public unsafe SceneRenderer()
     {
+        m_textureGone = texture => !IsTargetOfACamera(texture);
         m_litShader = Raylib.LoadShaderFromMemory(LitShaders.VERTEX, LitShaders.FRAGMENT);
         m_instancedShader = Raylib.LoadShaderFromMemory(LitShaders.INSTANCED_VERTEX, LitShaders.FRAGMENT);
         m_instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(m_instancedShader, "instanceTransform");
@@ -62,45 +71,64 @@ internal sealed class SceneRenderer : IDisposable
         PrepareInstances();
         int scene = SceneFingerprint();
         ForgetGoneCameras();
-        foreach (Camera camera in m_cameras)
+        FindPictures(scene, screenWidth * screenHeight);
+        bool inAtlas = false;
+        for (int i = 0; i < m_pictures.Count; i++)
         {
-            // A picture the UI does not show (covered, or switched off) keeps its last frame.
-            if (camera.TargetTexture is RenderTexture texture && RenderTargets.WasShown(texture))
+            Picture picture = m_pictures[i];
+            ViewDamage damage = picture.Damage;
+            int width = picture.Target.Texture.Width;
+            int height = picture.Target.Texture.Height;
+            if (picture.Shared && !FindDamage(picture.Camera, damage, picture.Texture, width, height, scene))
             {
-                RenderTexture2D target = RenderTargets.Acquire(texture);
-                int width = target.Texture.Width;
-                int height = target.Texture.Height;
-                if (!m_views.TryGetValue(camera, out ViewDamage? damage))
-                {
-                    damage = new ViewDamage();
-                    m_views.Add(camera, damage);
-                }
-                // What changed since the picture was drawn (an idle printer, a still catalog: nothing).
-                FindDamage(camera, damage, width, height, scene, damage.Drawn != 0 && damage.Drawn == RenderTargets.DrawnCount(texture));
-                if (damage.Nothing)
-                {
-                    continue;
-                }
-                m_translucent = !ClearsOpaque(camera);
-                Raylib.BeginTextureMode(target);
-                if (damage.Whole)
-                {
-                    DrawCamera(camera, width, height, (damage, damage.View));
-                }
-                else
-                {
-                    // By index: foreach over the interface would box its enumerator.
-                    IReadOnlyList<PixelBox> boxes = damage.Boxes;
-                    for (int b = 0; b < boxes.Count; b++)
-                    {
-                        DrawCamera(camera, width, height, (damage, boxes[b]));
-                    }
-                }
-                Raylib.EndTextureMode();
-                RenderTargets.NoteDrawn(texture, damage.Whole ? null : damage.Boxes, !m_translucent);
-                damage.Drawn = RenderTargets.DrawnCount(texture);
+                continue;
             }
+            m_translucent = !ClearsOpaque(picture.Camera);
+            Cell cell;
+            if (picture.InAtlas)
+            {
+                if (!inAtlas)
+                {
+                    m_atlas.Begin();
+                    inAtlas = true;
+                }
+                cell = new Cell(picture.X, picture.Y, m_atlas.Width, m_atlas.Height);
+            }
+            else
+            {
+                if (inAtlas)
+                {
+                    Raylib.EndTextureMode();
+                    inAtlas = false;
+                }
+                Raylib.BeginTextureMode(picture.Target);
+                cell = new Cell(0, 0, width, height);
+            }
+            if (damage.Whole)
+            {
+                DrawCamera(picture.Camera, width, height, (damage, damage.View), cell);
+            }
+            else
+            {
+                // By index: foreach over the interface would box its enumerator.
+                IReadOnlyList<PixelBox> boxes = damage.Boxes;
+                for (int b = 0; b < boxes.Count; b++)
+                {
+                    DrawCamera(picture.Camera, width, height, (damage, boxes[b]), cell);
+                }
+            }
+            if (!picture.InAtlas)
+            {
+                Raylib.EndTextureMode();
+            }
+            RenderTargets.NoteDrawn(picture.Texture, damage.Whole ? null : damage.Boxes, !m_translucent);
+            damage.Drawn = RenderTargets.DrawnCount(picture.Texture);
         }
+        if (inAtlas)
+        {
+            Raylib.EndTextureMode();
+        }
+        CopyOutOfAtlas();
         DrewToScreen = false;
         foreach (Camera camera in m_cameras)
         {
@@ -112,11 +140,97 @@ internal sealed class SceneRenderer : IDisposable
                     Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
                 }
                 DrewToScreen = true;
-                DrawCamera(camera, screenWidth, screenHeight, null);
+                DrawCamera(camera, screenWidth, screenHeight, null, new Cell(0, 0, screenWidth, screenHeight));
             }
         }
         m_meshes.EndFrame();
         RenderTargets.FreeReleased();
+    }
+
+    /// <summary>
+    /// Before anything is drawn: what each camera drawing into a texture the UI shows must draw
+    /// again, and where. A texture only one camera draws into takes a cell of the atlas.
+    /// </summary>
+    private void FindPictures(int scene, int windowPixels)
+    {
+        m_pictures.Clear();
+        for (int i = 0; i < m_cameras.Count; i++)
+        {
+            Camera camera = m_cameras[i];
+            // A picture the UI does not show (covered, or switched off) keeps its last frame.
+            if (camera.TargetTexture is not RenderTexture texture || !RenderTargets.WasShown(texture))
+            {
+                continue;
+            }
+            RenderTexture2D target = RenderTargets.Acquire(texture);
+            int width = target.Texture.Width;
+            int height = target.Texture.Height;
+            if (!m_views.TryGetValue(camera, out ViewDamage? damage))
+            {
+                damage = new ViewDamage();
+                m_views.Add(camera, damage);
+            }
+            // A picture two cameras draw, one over the other, is compared when its turn comes:
+            // what the first one draws again, the second must draw over again.
+            if (AnotherCameraDraws(texture, camera))
+            {
+                m_pictures.Add(new Picture(camera, texture, target, damage, false, true, 0, 0));
+                continue;
+            }
+            if (!FindDamage(camera, damage, texture, width, height, scene))
+            {
+                continue;
+            }
+            // Only a camera whose clear paints every pixel it draws over can draw on scratch.
+            bool clears = camera.ClearFlags is CameraClearFlags.SKYBOX or CameraClearFlags.SOLID_COLOR;
+            int x = 0;
+            int y = 0;
+            bool inAtlas = clears && m_atlas.TryPlace(texture, width, height, windowPixels, out x, out y);
+            m_pictures.Add(new Picture(camera, texture, target, damage, inAtlas, false, x, y));
+        }
+    }
+
+    // What changed since the picture was drawn (an idle printer, a still catalog: nothing); false for nothing.
+    private bool FindDamage(Camera camera, ViewDamage damage, RenderTexture texture, int width, int height, int scene)
+    {
+        FindDamage(camera, damage, width, height, scene, damage.Drawn != 0 && damage.Drawn == RenderTargets.DrawnCount(texture));
+        return !damage.Nothing;
+    }
+
+    // A picture two cameras draw (one over the other) must be drawn where the first one's stays.
+    private bool AnotherCameraDraws(RenderTexture texture, Camera camera)
+    {
+        for (int i = 0; i < m_cameras.Count; i++)
+        {
+            if (m_cameras[i] != camera && m_cameras[i].TargetTexture == texture)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // What was drawn into the atlas goes into the pictures the UI shows.
+    private void CopyOutOfAtlas()
+    {
+        for (int i = 0; i < m_pictures.Count; i++)
+        {
+            Picture picture = m_pictures[i];
+            if (!picture.InAtlas)
+            {
+                continue;
+            }
+            if (picture.Damage.Whole)
+            {
+                m_atlas.CopyOut(picture.Target.Texture, picture.X, picture.Y, picture.Damage.View);
+                continue;
+            }
+            IReadOnlyList<PixelBox> boxes = picture.Damage.Boxes;
+            for (int b = 0; b < boxes.Count; b++)
+            {
+                m_atlas.CopyOut(picture.Target.Texture, picture.X, picture.Y, boxes[b]);
+            }
+        }
     }
 
     // The light and sky every picture depends on.
@@ -233,6 +347,19 @@ internal sealed class SceneRenderer : IDisposable
             m_views.Remove(camera);
         }
         m_gone.Clear();
+        m_atlas.Forget(m_textureGone);
+    }
+
+    private bool IsTargetOfACamera(RenderTexture texture)
+    {
+        for (int i = 0; i < m_cameras.Count; i++)
+        {
+            if (m_cameras[i].TargetTexture == texture)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void CollectCameras()
@@ -254,7 +381,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <param name="only">when set, only that box of the picture is drawn again, and only what the camera saw reach into it</param>
-    private void DrawCamera(Camera camera, int targetWidth, int targetHeight, (ViewDamage Damage, PixelBox Box)? only)
+    /// <param name="cell">where the picture lies in the target drawn into</param>
+    private void DrawCamera(Camera camera, int targetWidth, int targetHeight, (ViewDamage Damage, PixelBox Box)? only, Cell cell)
     {
         // The camera's rect over the target as drawn, which may be smaller than the texture it stands for.
         PixelBox viewport = ViewBox(camera, targetWidth, targetHeight);
@@ -279,14 +407,14 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(scissor.X0, scissor.Y0, scissor.Width, scissor.Height);
+        Rlgl.Scissor(cell.X + scissor.X0, cell.Y + scissor.Y0, scissor.Width, scissor.Height);
         // The sky and solid models cover what is behind them: blending them would only cost.
         SetBlending(false);
-        Clear(camera, x, y, w, h, targetHeight);
+        Clear(camera, cell.X + x, cell.Y + y, w, h, cell.TargetHeight);
 
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.Viewport(x, y, w, h);
+        Rlgl.Viewport(cell.X + x, cell.Y + y, w, h);
         Matrix4x4 projection = camera.ProjectionMatrix;
         Matrix4x4 view = camera.WorldToCameraMatrix;
         Rlgl.SetMatrixProjection(RaylibSpace.ProjectionMatrix(projection));
@@ -303,7 +431,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        Rlgl.Viewport(0, 0, cell.TargetWidth, cell.TargetHeight);
         Rlgl.DisableScissorTest();
     }
 
@@ -342,6 +470,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
     }
+
+    /// <summary>A picture to draw this frame: into its own target, or into a cell of the atlas at (X, Y); a shared one is compared when drawn.</summary>
+    private readonly record struct Picture(Camera Camera, RenderTexture Texture, RenderTexture2D Target, ViewDamage Damage, bool InAtlas, bool Shared, int X, int Y);
+
+    /// <summary>Where a camera's picture lies in the target drawn into (GL's frame), and that target's size.</summary>
+    private readonly record struct Cell(int X, int Y, int TargetWidth, int TargetHeight);
 
     private bool m_blending = true;
     // Set when a drawing left pixels that are not opaque (blended things, or no clear).
@@ -400,11 +534,96 @@ internal sealed class SceneRenderer : IDisposable
             m_translucent |= color.A < 1f || !gpu.OpaqueColors;
             m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
             Matrix4x4 model = RaylibSpace.ModelMatrix(world);
+            // Into a kept picture only the triangles that reach into the box drawn: a model's
+            // mesh holds room for faces still to come, and a small box meets few of the others.
+            // Drawing everything whole stays the plain way, for comparison.
+            if (only is (ViewDamage, PixelBox) inBox && !RedrawAll)
+            {
+                DrawMeshPart(gpu, world, model, inBox.Damage, inBox.Box);
+                continue;
+            }
             for (int c = 0; c < gpu.ChunkCount; c++)
             {
                 Raylib.DrawMesh(gpu.GetChunk(c), m_litMaterial, model);
             }
         }
+    }
+
+    /// <summary>
+    /// Draws, chunk by chunk, only the runs of triangle groups whose box reaches into the pixel
+    /// box, in their order: what is left out could not have touched a pixel of it.
+    /// </summary>
+    private unsafe void DrawMeshPart(GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, ViewDamage damage, PixelBox box)
+    {
+        const int GROUP_INDICES = GpuMesh.GROUP_TRIANGLES * 3;
+        bool begun = false;
+        for (int c = 0; c < gpu.ChunkCount; c++)
+        {
+            RlMesh chunk = gpu.GetChunk(c);
+            int groups = gpu.GroupCount(c);
+            int indices = chunk.TriangleCount * 3;
+            int runStart = -1;
+            int runEnd = -1;
+            for (int g = 0; g <= groups; g++)
+            {
+                bool reaches = false;
+                if (g < groups)
+                {
+                    gpu.GetGroupBox(c, g, out Vector3 min, out Vector3 max);
+                    reaches = min.X <= max.X && damage.Project(world, min, max).Overlaps(box);
+                }
+                if (reaches && runStart >= 0 && g - runEnd <= RUN_GAP)
+                {
+                    // A short gap costs less drawn along than a call of its own.
+                    runEnd = g + 1;
+                    continue;
+                }
+                if (runStart >= 0 && (reaches || g == groups))
+                {
+                    if (!begun)
+                    {
+                        BeginLitMesh(model);
+                        begun = true;
+                    }
+                    Rlgl.EnableVertexArray(chunk.VaoId);
+                    int first = runStart * GROUP_INDICES;
+                    Rlgl.DrawVertexArrayElements(first, Math.Min(indices, runEnd * GROUP_INDICES) - first, null);
+                    runStart = -1;
+                }
+                if (reaches)
+                {
+                    runStart = g;
+                    runEnd = g + 1;
+                }
+            }
+        }
+        if (begun)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            Rlgl.DisableVertexBufferElement();
+            Rlgl.DisableShader();
+        }
+    }
+
+    // What raylib's DrawMesh sends the lit shader (same matrices, worked out by raylib's own maths,
+    // so the vertices land exactly where a whole draw puts them).
+    private unsafe void BeginLitMesh(in Matrix4x4 model)
+    {
+        int* locations = m_litShader.Locs;
+        Rlgl.EnableShader(m_litShader.Id);
+        RlColor color = m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color;
+        Vector4 diffuse = new(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        Rlgl.SetUniform(locations[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        Matrix4x4 view = Rlgl.GetMatrixModelview();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection();
+        Matrix4x4 placed = Raymath.MatrixMultiply(model, Rlgl.GetMatrixTransform());
+        Matrix4x4 modelView = Raymath.MatrixMultiply(placed, view);
+        if (locations[(int)ShaderLocationIndex.MatrixNormal] != -1)
+        {
+            Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(placed)));
+        }
+        Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, projection));
     }
 
     /// <summary>Raylib matrices of every instance set, made once a frame for all cameras, with the box around them.</summary>
@@ -567,6 +786,7 @@ internal sealed class SceneRenderer : IDisposable
     public unsafe void Dispose()
     {
         m_meshes.Dispose();
+        m_atlas.Dispose();
         RenderTargets.FreeAll();
         // The materials own only the default maps; the shaders are ours to free.
         Raylib.UnloadShader(m_litShader);

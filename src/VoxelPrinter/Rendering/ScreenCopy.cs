@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -95,11 +94,7 @@ internal static unsafe class ScreenCopy
         if (!s_looked)
         {
             s_looked = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
-                && NativeLibrary.TryGetExport(library, "glad_glReadPixels", out nint slot))
-            {
-                s_readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)*(nint*)slot;
-            }
+            s_readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)GlFunction.Find("glReadPixels");
         }
         return s_readPixels != null;
     }

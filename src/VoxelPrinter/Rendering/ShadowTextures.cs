@@ -72,40 +72,9 @@ internal static class ShadowTextures
         s_textures.Clear();
     }
 
-    // The layers as the layered shadow draws them: from half the softness inside the edge to half
-    // outside, each one of the stack's equal parts of the colour, averaged over a few samples a pixel.
     private static unsafe Texture2D Bake(Key key, int layers)
     {
-        int soft = key.Softness;
-        int inner = Math.Max(key.Radius, soft / 2);
-        int size = 2 * (soft / 2 + inner) + 2;
-        // The shadowed rectangle inside the texture; its edge sits half the softness in.
-        float edge = soft / 2f;
-        float far = size - edge;
-        var pixels = new Engine.Color32[size * size];
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int covered = 0;
-                for (int sy = 0; sy < SUBSAMPLES; sy++)
-                {
-                    for (int sx = 0; sx < SUBSAMPLES; sx++)
-                    {
-                        float px = x + (sx + 0.5f) / SUBSAMPLES;
-                        float py = y + (sy + 0.5f) / SUBSAMPLES;
-                        for (int i = 0; i < layers; i++)
-                        {
-                            float grow = soft * (i / (layers - 1f) - 0.5f);
-                            float radius = MathF.Max(key.Rectangle ? grow : key.Radius + grow, 0f);
-                            covered += Inside(px, py, edge - grow, far + grow, radius) ? 1 : 0;
-                        }
-                    }
-                }
-                byte alpha = (byte)MathF.Round(255f * covered / (layers * SUBSAMPLES * SUBSAMPLES));
-                pixels[y * size + x] = new Engine.Color32(255, 255, 255, alpha);
-            }
-        }
+        Engine.Color32[] pixels = BakePixels(key.Rectangle, key.Radius, key.Softness, layers, out int size);
         fixed (Engine.Color32* data = pixels)
         {
             var image = new Image
@@ -121,6 +90,90 @@ internal static class ShadowTextures
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
+    }
+
+    /// <summary>
+    /// The texture's pixels (white, the coverage in alpha). The shadow is the same mirrored left to
+    /// right, top to bottom and across its diagonal, so an eighth is sampled and mirrored: a panel
+    /// that grows or shrinks bakes a texture at many of the radii it passes through.
+    /// </summary>
+    internal static Engine.Color32[] BakePixels(bool rectangle, int radius, int softness, int layers, out int size)
+    {
+        size = TextureSize(radius, softness);
+        var pixels = new Engine.Color32[size * size];
+        Span<float> lows = stackalloc float[layers];
+        Span<float> highs = stackalloc float[layers];
+        Span<float> rounds = stackalloc float[layers];
+        Layers(rectangle, radius, softness, size, lows, highs, rounds);
+        int half = (size + 1) / 2;
+        for (int y = 0; y < half; y++)
+        {
+            for (int x = y; x < half; x++)
+            {
+                var pixel = new Engine.Color32(255, 255, 255, Coverage(x, y, lows, highs, rounds));
+                Mirror(pixels, size, x, y, pixel);
+                Mirror(pixels, size, y, x, pixel);
+            }
+        }
+        return pixels;
+    }
+
+    private static void Mirror(Engine.Color32[] pixels, int size, int x, int y, Engine.Color32 pixel)
+    {
+        int mirrorX = size - 1 - x;
+        int mirrorY = size - 1 - y;
+        pixels[y * size + x] = pixel;
+        pixels[y * size + mirrorX] = pixel;
+        pixels[mirrorY * size + x] = pixel;
+        pixels[mirrorY * size + mirrorX] = pixel;
+    }
+
+    internal static int TextureSize(int radius, int softness) => 2 * (softness / 2 + Math.Max(radius, softness / 2)) + 2;
+
+    /// <summary>One pixel of the texture, sampled on its own.</summary>
+    internal static byte Coverage(bool rectangle, int radius, int softness, int layers, int x, int y)
+    {
+        Span<float> lows = stackalloc float[layers];
+        Span<float> highs = stackalloc float[layers];
+        Span<float> rounds = stackalloc float[layers];
+        Layers(rectangle, radius, softness, TextureSize(radius, softness), lows, highs, rounds);
+        return Coverage(x, y, lows, highs, rounds);
+    }
+
+    // The layers as the layered shadow draws them: from half the softness inside the edge to half
+    // outside, each one of the stack's equal parts of the colour.
+    private static void Layers(bool rectangle, int radius, int softness, int size, Span<float> lows, Span<float> highs, Span<float> rounds)
+    {
+        // The shadowed rectangle inside the texture; its edge sits half the softness in.
+        float edge = softness / 2f;
+        float far = size - edge;
+        int layers = lows.Length;
+        for (int i = 0; i < layers; i++)
+        {
+            float grow = softness * (i / (layers - 1f) - 0.5f);
+            rounds[i] = MathF.Max(rectangle ? grow : radius + grow, 0f);
+            lows[i] = edge - grow;
+            highs[i] = far + grow;
+        }
+    }
+
+    // The layers covering the pixel, averaged over a few samples.
+    private static byte Coverage(int x, int y, ReadOnlySpan<float> lows, ReadOnlySpan<float> highs, ReadOnlySpan<float> rounds)
+    {
+        int covered = 0;
+        for (int sy = 0; sy < SUBSAMPLES; sy++)
+        {
+            for (int sx = 0; sx < SUBSAMPLES; sx++)
+            {
+                float px = x + (sx + 0.5f) / SUBSAMPLES;
+                float py = y + (sy + 0.5f) / SUBSAMPLES;
+                for (int i = 0; i < lows.Length; i++)
+                {
+                    covered += Inside(px, py, lows[i], highs[i], rounds[i]) ? 1 : 0;
+                }
+            }
+        }
+        return (byte)MathF.Round(255f * covered / (lows.Length * SUBSAMPLES * SUBSAMPLES));
     }
 
     // Inside the square from low to high on both axes with corners of the given radius.

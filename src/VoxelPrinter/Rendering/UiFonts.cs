@@ -425,16 +425,17 @@ internal static class UiFonts
             Raylib.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = default;
         }
-        CropAtlas(ref font);
+        RepackAtlas(ref font);
         return font;
     }
 
     /// <summary>
     /// Raylib makes the atlas a power of two tall and fills it from the top, often only half of
-    /// it: the texture is made again without the empty rows (the glyphs keep their places, and a
-    /// padding of clear rows stays below the last).
+    /// it, as grey and alpha with the grey white throughout: the texture is made again without
+    /// the empty rows (the glyphs keep their places, and a padding of clear rows stays below the
+    /// last) and as coverage alone, one byte a pixel instead of two.
     /// </summary>
-    private static unsafe void CropAtlas(ref Font font)
+    private static unsafe void RepackAtlas(ref Font font)
     {
         float used = 0f;
         for (int i = 0; i < font.GlyphCount; i++)
@@ -442,7 +443,7 @@ internal static class UiFonts
             used = MathF.Max(used, font.Recs[i].Y + font.Recs[i].Height);
         }
         int height = Math.Min(font.Texture.Height, (int)MathF.Ceiling(used) + Math.Max(1, font.GlyphPadding));
-        if (font.GlyphCount == 0 || height >= font.Texture.Height * 7 / 8)
+        if (font.GlyphCount == 0)
         {
             return;
         }
@@ -451,15 +452,23 @@ internal static class UiFonts
         {
             return;
         }
-        Raylib.ImageCrop(ref image, new Rectangle(0f, 0f, image.Width, height));
-        Texture2D cropped = Raylib.LoadTextureFromImage(image);
+        bool crop = height < font.Texture.Height * 7 / 8;
+        if (crop)
+        {
+            Raylib.ImageCrop(ref image, new Rectangle(0f, 0f, image.Width, height));
+        }
+        Texture2D packed = default;
+        if (!CoverageTexture.TryLoad(image, out packed) && crop)
+        {
+            packed = Raylib.LoadTextureFromImage(image);
+        }
         Raylib.UnloadImage(image);
-        if (cropped.Id == 0)
+        if (packed.Id == 0)
         {
             return;
         }
         Raylib.UnloadTexture(font.Texture);
-        font.Texture = cropped;
+        font.Texture = packed;
     }
 
     /// <summary>

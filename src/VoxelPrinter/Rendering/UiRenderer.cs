@@ -29,6 +29,13 @@ internal static class UiRenderer
     private static int s_fontGeneration;
     private static IReadOnlyList<Engine.UIDrawItem>? s_items;
     private static int s_first;
+    private static readonly UnderPicture s_under = new();
+    // While drawing: the first item the damage counts, the end of the items drawn, and whether a
+    // region starts from the picture under the overlay (else from black).
+    private static int s_damageFirst;
+    private static int s_drawn;
+    private static int s_end;
+    private static bool s_fromUnder;
 
     /// <summary>The UI picture drawn whole and copied whole each frame.</summary>
     public static bool RedrawAll { get; set; }
@@ -64,27 +71,50 @@ internal static class UiRenderer
         IReadOnlyList<Engine.UIDrawItem> items = s_items ?? Engine.UISystem.BuildDrawList();
         int first = s_items != null ? s_first : FirstUncovered(items);
         s_items = null;
+        s_damageFirst = first;
+        s_end = items.Count;
         int width = Engine.Display.Width;
         int height = Engine.Display.Height;
         if (!keepPicture || width <= 0 || height <= 0)
         {
             FreePicture();
+            s_under.Free();
             ScreenCopy.Forget();
-            DrawItems(items, first, first, null);
+            DrawItems(items, first, null);
         }
         else if (ScreenCopy.KeptLastFrame(width, height))
         {
             // The window is the kept picture: the one in a texture would only go stale.
             FreePicture();
-            Compare(items, first, width, height);
-            DrawRegions(items, first);
+            int split = UnderPicture.CanStart() ? FindOverlay(items, first) : items.Count;
+            Compare(items, first, split, width, height);
+            // While the overlay changes; and once more the frame it rests or goes.
+            bool overUnder = s_damage.SplitChanged || s_under.Kept;
+            if (overUnder)
+            {
+                DrawOverUnder(items, first, split, width, height);
+            }
+            else
+            {
+                DrawRegions(items, first, s_damage.Regions);
+            }
+            if (!s_damage.SplitChanged)
+            {
+                s_under.Free();
+            }
             ScreenCopy.Mark(width, height);
         }
         else
         {
+            s_under.Free();
             DrawIntoPicture(items, first, width, height);
         }
         SetClip(null);
+        // After the first frame, which should come up as soon as it can.
+        if (++s_drawn == 2)
+        {
+            UnderPicture.WarmUp();
+        }
     }
 
     /// <summary>
@@ -112,27 +142,71 @@ internal static class UiRenderer
             s_picture = picture;
             s_damage.Invalidate();
         }
-        Compare(items, first, width, height);
+        Compare(items, first, items.Count, width, height);
         if (s_damage.Regions.Count > 0)
         {
             Raylib.BeginTextureMode(picture);
-            DrawRegions(items, first);
+            DrawRegions(items, first, s_damage.Regions);
             Raylib.EndTextureMode();
         }
         ScreenCopy.CopyWhole(picture.Texture, width, height);
         ScreenCopy.Mark(width, height);
     }
 
-    private static void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, int width, int height)
+    // What lies under the overlay is brought up to date in its picture; then each region of the
+    // window starts from that picture, and the overlay and what lies over it are drawn on it.
+    private static void DrawOverUnder(IReadOnlyList<Engine.UIDrawItem> items, int first, int split, int width, int height)
     {
-        // A font loaded (or stood in for one still loading) changes how text looks.
-        if (UiFonts.Generation != s_fontGeneration || UiFonts.StoodIn)
+        if (!s_under.Kept)
+        {
+            s_under.Start(width, height, !s_damage.UnderFull);
+        }
+        if (s_damage.UnderRegions.Count > 0)
+        {
+            Raylib.BeginTextureMode(s_under.Target);
+            s_end = split;
+            DrawRegions(items, first, s_damage.UnderRegions);
+            s_end = items.Count;
+            Raylib.EndTextureMode();
+        }
+        s_fromUnder = true;
+        DrawRegions(items, split, s_damage.Regions);
+        s_fromUnder = false;
+    }
+
+    /// <summary>
+    /// The last item that covers the whole screen without hiding what lies under it (a pop-up's
+    /// dim); the item count when there is none.
+    /// </summary>
+    private static int FindOverlay(IReadOnlyList<Engine.UIDrawItem> items, int first)
+    {
+        float width = Engine.Display.Width;
+        float height = Engine.Display.Height;
+        for (int i = items.Count - 1; i > first; i--)
+        {
+            Engine.UIDrawItem item = items[i];
+            Engine.Rect r = item.Rect;
+            if (item.Graphic is not Engine.Image || r.X > 0f || r.Y > 0f || r.XMax < width || r.YMax < height)
+            {
+                continue;
+            }
+            if (!item.HasClip || (item.Clip.X <= 0f && item.Clip.Y <= 0f && item.Clip.XMax >= width && item.Clip.YMax >= height))
+            {
+                return i;
+            }
+        }
+        return items.Count;
+    }
+
+    private static void Compare(IReadOnlyList<Engine.UIDrawItem> items, int first, int split, int width, int height)
+    {
+        // A font loaded changes how text looks (and where its letters go): every label is drawn again.
+        if (UiFonts.Generation != s_fontGeneration)
         {
             s_fontGeneration = UiFonts.Generation;
-            UiFonts.StoodIn = false;
-            s_damage.Invalidate();
+            s_damage.RedrawLabels();
         }
-        s_damage.Compare(items, first, width, height, ScreenCopy.TakeDrawnOver());
+        s_damage.Compare(items, first, split, s_under.Kept, width, height, ScreenCopy.TakeDrawnOver());
         for (int i = first; i < items.Count; i++)
         {
             if (items[i].Graphic is Engine.Image { Sprite: Engine.Sprite sprite })
@@ -142,9 +216,9 @@ internal static class UiRenderer
         }
     }
 
-    private static void DrawRegions(IReadOnlyList<Engine.UIDrawItem> items, int first)
+    // Each region drawn from the items from first on (up to the end drawn).
+    private static void DrawRegions(IReadOnlyList<Engine.UIDrawItem> items, int first, IReadOnlyList<Rectangle> regions)
     {
-        IReadOnlyList<Rectangle> regions = s_damage.Regions;
         for (int i = 0; i < regions.Count; i++)
         {
             DrawCovered(items, first, regions[i], COVER_DEPTH);
@@ -190,11 +264,15 @@ internal static class UiRenderer
         s_region = region;
         SetClip(null);
         // From an opaque item covering the region on, the clear would be painted over at once.
-        if (from == first)
+        if (from == first && s_fromUnder)
+        {
+            s_under.DrawRegion(region);
+        }
+        else if (from == first)
         {
             Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         }
-        DrawItems(items, first, from, region);
+        DrawItems(items, from, region);
     }
 
     private static void FreePicture()
@@ -206,18 +284,19 @@ internal static class UiRenderer
         }
     }
 
-    // Items from `from` on (the damage counts from first); within region only those that reach into it (all when null).
-    private static void DrawItems(IReadOnlyList<Engine.UIDrawItem> items, int first, int from, Rectangle? region)
+    // Items from `from` up to the end drawn; within region only those that reach into it (all when null).
+    private static void DrawItems(IReadOnlyList<Engine.UIDrawItem> items, int from, Rectangle? region)
     {
         float screenHeight = Engine.Display.Height;
-        for (int i = from; i < items.Count; i++)
+        for (int i = from; i < s_end; i++)
         {
             Engine.UIDrawItem item = items[i];
             if (!Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
             {
                 continue;
             }
-            if (region is Rectangle r && !UiDamage.Overlaps(s_damage.BoundsAt(i - first), r))
+            // Within a region only what reaches into it, and not a frame around it.
+            if (region is Rectangle r && (!UiDamage.Overlaps(s_damage.BoundsAt(i - s_damageFirst), r) || UiDamage.Contains(s_damage.InsideAt(i - s_damageFirst), r)))
             {
                 continue;
             }
@@ -230,7 +309,12 @@ internal static class UiRenderer
                         break;
                     case Engine.Text text:
                         SetClip(clip);
+                        UiFonts.StoodIn = false;
                         UiText.Draw(text, rect, item.Scale, item.Alpha, item.Color);
+                        if (UiFonts.StoodIn)
+                        {
+                            s_damage.NoteStandIn(text);
+                        }
                         break;
                     case Engine.RawImage raw:
                         SetClip(clip);
@@ -267,6 +351,9 @@ internal static class UiRenderer
             }
         }
     }
+
+    /// <summary>True when drawing the item would put anything on the screen.</summary>
+    public static bool Shows(Engine.UIDrawItem item, float screenHeight) => Shows(item, screenHeight, out _, out _);
 
     private static bool Shows(Engine.UIDrawItem item, float screenHeight, out Rectangle rect, out Rectangle? clip)
     {
@@ -337,20 +424,19 @@ internal static class UiRenderer
 
     /// <summary>
     /// The last item that paints at least half of the region opaquely, or an eighth when that is
-    /// many pixels (a camera's picture, an opaque panel), with the whole pixels of the region it
-    /// paints: there, what is drawn before it is painted over. <paramref name="first"/> when there is none.
+    /// many pixels (a camera's picture, an opaque panel, the inside of an opaque card), with the
+    /// whole pixels of the region it paints: there, what is drawn before it is painted over.
+    /// <paramref name="first"/> when there is none.
     /// </summary>
     private static int FindCover(IReadOnlyList<Engine.UIDrawItem> items, int first, Rectangle region, out Rectangle core)
     {
-        float screenHeight = Engine.Display.Height;
-        for (int i = items.Count - 1; i > first; i--)
+        for (int i = s_end - 1; i > first; i--)
         {
-            Engine.UIDrawItem item = items[i];
-            if (!PaintsOpaquely(item) || !Shows(item, screenHeight, out Rectangle rect, out Rectangle? clip))
+            Rectangle area = s_damage.OpaqueAt(i - s_damageFirst);
+            if (area.Width <= 0f)
             {
                 continue;
             }
-            Rectangle area = clip is Rectangle c ? Intersect(rect, c) : rect;
             float x0 = MathF.Max(region.X, MathF.Ceiling(area.X));
             float y0 = MathF.Max(region.Y, MathF.Ceiling(area.Y));
             float x1 = MathF.Min(region.X + region.Width, MathF.Floor(area.X + area.Width));
@@ -367,7 +453,7 @@ internal static class UiRenderer
     }
 
     /// <summary>Every pixel of the item's rect gets an opaque colour (a camera's picture, an opaque panel): blending it would change nothing.</summary>
-    private static bool PaintsOpaquely(Engine.UIDrawItem item) => item.Color.A >= 1f && item.Alpha >= 1f && item.Graphic switch
+    public static bool PaintsOpaquely(Engine.UIDrawItem item) => item.Color.A >= 1f && item.Alpha >= 1f && item.Graphic switch
     {
         Engine.RawImage raw => raw.Texture != null && RenderTargets.IsOpaque(raw.Texture),
         Engine.Image image => image.Type != Engine.ImageType.FILLED && IsOpaqueRectangle(image),
@@ -412,6 +498,7 @@ internal static class UiRenderer
         UiTextures.Unload();
         ShadowTextures.Unload();
         FreePicture();
+        s_under.Free();
         s_damage.Invalidate();
         s_loaded = false;
     }

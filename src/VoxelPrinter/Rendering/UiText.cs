@@ -78,18 +78,27 @@ internal static class UiText
         }
     }
 
-    /// <summary>The box around the letters the label draws in the given box (from the same layout the drawing uses); false when it draws none.</summary>
-    public static bool TryMeasure(Engine.Text label, Rectangle box, float scale, out Rectangle area)
+    /// <summary>
+    /// The box around the letters the label draws in the given box (from the same layout the
+    /// drawing uses) and the largest size among them; false when it draws none.
+    /// </summary>
+    public static bool TryMeasure(Engine.Text label, Rectangle box, float scale, out Rectangle area, out float largest)
     {
         area = default;
+        largest = 0f;
         if (label.Value.Length == 0)
         {
             return false;
         }
-        (float left, float top, float right, float bottom) = Bounds(Layout(label, box, scale), box, false);
+        List<Engine.TextPiece> pieces = Layout(label, box, scale);
+        (float left, float top, float right, float bottom) = Bounds(pieces, box, false);
         if (right < left)
         {
             return false;
+        }
+        foreach (Engine.TextPiece piece in pieces)
+        {
+            largest = MathF.Max(largest, piece.Size);
         }
         area = new Rectangle(left, top, right - left, bottom - top);
         return true;

@@ -194,8 +194,8 @@ internal sealed class ViewDamage
         }
     }
 
-    // The pixels a local box under the matrix can cover; the whole view when part of it is behind the eye.
-    private PixelBox Project(in Matrix4x4 localToWorld, Vector3 min, Vector3 max)
+    /// <summary>The pixels a local box under the matrix can cover this frame; the whole view when part of it is behind the eye.</summary>
+    public PixelBox Project(in Matrix4x4 localToWorld, Vector3 min, Vector3 max)
     {
         Matrix4x4 toClip = localToWorld * m_worldToClip;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;

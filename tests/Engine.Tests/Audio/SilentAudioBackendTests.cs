@@ -31,4 +31,26 @@ public class SilentAudioBackendTests
         Assert.Equal(0.25f, backend.Voices[0].Gain);
         Assert.True(backend.Voices.Single(v => v.Id == last).IsPaused);
     }
+
+    [Fact]
+    public void AShortRecordReusesItsStoppedVoicesSoSoundsSoonAllocateNothing()
+    {
+        var backend = new SilentAudioBackend(SilentAudioBackend.SHORT_HISTORY);
+        AudioClip clip = AudioClip.Create("click", new float[100], 1, 22050);
+        int music = backend.Play(clip, 1f, 1f, true);
+        void PlayAndStop(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                backend.Stop(backend.Play(clip, 0.5f, 1f, false));
+            }
+        }
+        PlayAndStop(SilentAudioBackend.SHORT_HISTORY * 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAndStop(1000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(backend.Voices.Count, 1, SilentAudioBackend.SHORT_HISTORY);
+        Assert.Equal(music, backend.Voices[0].Id);
+    }
 }

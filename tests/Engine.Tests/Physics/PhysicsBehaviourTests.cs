@@ -97,6 +97,36 @@ public class PhysicsBehaviourTests : WorldTest
     }
 
     [Fact]
+    public void ABodyReservedAheadIsTakenByTheNextRigidbodyWhichMovesLikeOneWithANewBody()
+    {
+        static Rigidbody Bare(string name, float x)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.Position = new Vector3(x, 10f, 0f);
+            return obj.AddComponent<Rigidbody>();
+        }
+
+        Engine.Physics.ReserveBodies(1);
+        int made = PhysicsSystem.JitterWorld!.RigidBodies.Count;
+        Rigidbody reserved = Bare("Reserved", 0f);
+        Rigidbody fresh = Bare("Fresh", 50f);
+        foreach (Rigidbody body in new[] { reserved, fresh })
+        {
+            body.Velocity = new Vector3(0f, 4f, 2f);
+            body.AngularVelocity = new Vector3(0f, 3f, 1f);
+        }
+        StepSeconds(0.5f);
+
+        // One new body for the second; the first took the reserved one.
+        Assert.Equal(made + 1, PhysicsSystem.JitterWorld.RigidBodies.Count);
+        Assert.Equal(fresh.Transform.Position - new Vector3(50f, 0f, 0f), reserved.Transform.Position);
+        Assert.Equal(fresh.Transform.Rotation, reserved.Transform.Rotation);
+        // Bodies in use count towards a reserve.
+        Engine.Physics.ReserveBodies(2);
+        Assert.Equal(made + 1, PhysicsSystem.JitterWorld.RigidBodies.Count);
+    }
+
+    [Fact]
     public void IgnoredLayersPassThroughEachOtherButStillLandOnTheFloor()
     {
         PhysicsScene.Floor();

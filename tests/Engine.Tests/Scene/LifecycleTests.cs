@@ -122,22 +122,83 @@ public class LifecycleTests : WorldTest
         }
     }
 
-    [Fact]
-    public void ARemovalInsideARemovalEndsBothTreesCompletely()
+    // Two trees, a (children c1, c2) and b (child b1); the hook on c1 reaches into b.
+    private static Tracer[] TwoTrees(Action<SceneObject, SceneObject> hookOnC1)
     {
         Tracer a = Make("a");
         Tracer first = Make("c1", a.Transform);
         Tracer second = Make("c2", a.Transform);
         Tracer b = Make("b");
         Tracer inner = Make("b1", b.Transform);
-        first.SceneObject.AddComponent<RemovesAnother>().Other = b.SceneObject;
+        hookOnC1(first.SceneObject, b.SceneObject);
         Step();
         Tracer.TRACE.Clear();
+        return new[] { a, first, second, b, inner };
+    }
+
+    [Fact]
+    public void ARemovalInsideARemovalEndsBothTreesCompletely()
+    {
+        Tracer[] trees = TwoTrees((c1, b) => c1.AddComponent<RemovesAnother>().Other = b);
+        Tracer a = trees[0];
 
         World.DestroyImmediate(a.SceneObject);
 
         Assert.Equal("a:OnDisable@1 a:OnDestroy@1 c1:OnDisable@1 c1:OnDestroy@1 b:OnDisable@1 b:OnDestroy@1 b1:OnDisable@1 b1:OnDestroy@1 c2:OnDisable@1 c2:OnDestroy@1", Trace());
-        Assert.All(new[] { a, first, second, b, inner }, t => Assert.True(t.SceneObject.IsDestroyed));
+        Assert.All(trees, t => Assert.True(t.SceneObject.IsDestroyed));
+    }
+
+    // Switches another object off from its own switching off.
+    private sealed class SwitchesAnotherOff : Component
+    {
+        public SceneObject? Other;
+
+        protected internal override void OnDisable() => Other?.SetActive(false);
+    }
+
+    private sealed class Counted : Component
+    {
+        public int Enables;
+        public int Disables;
+
+        protected internal override void OnEnable() => Enables++;
+
+        protected internal override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void ASwitchOffInsideASwitchOffDisablesBothTreesCompletely()
+    {
+        Tracer[] trees = TwoTrees((c1, b) => c1.AddComponent<SwitchesAnotherOff>().Other = b);
+
+        trees[0].SceneObject.SetActive(false);
+
+        Assert.Equal("a:OnDisable@1 c1:OnDisable@1 b:OnDisable@1 b1:OnDisable@1 c2:OnDisable@1", Trace());
+        Assert.All(trees, t => Assert.False(t.SceneObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void SwitchingATreeOfManyObjectsOffAndOnAllocatesNothing()
+    {
+        var root = new SceneObject("root");
+        var counted = new List<Counted>();
+        for (int i = 0; i < 300; i++)
+        {
+            var child = new SceneObject("c" + i, root.Transform);
+            counted.Add(child.AddComponent<Counted>());
+            new SceneObject("g" + i, child.Transform).AddComponent<Counted>();
+        }
+        Step();
+        root.SetActive(false);
+        root.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.SetActive(false);
+        root.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(counted, c => Assert.Equal((3, 2), (c.Enables, c.Disables)));
     }
 
     [Fact]

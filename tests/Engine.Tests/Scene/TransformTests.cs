@@ -57,6 +57,24 @@ public class TransformTests : WorldTest
     }
 
     [Theory]
+    // Position, Euler angles, scale: plain, turned on every axis, mirrored, flat.
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(3.5f, -2f, 0.25f, 30f, 45f, -60f, 2f, 0.5f, 1.5f)]
+    [InlineData(-7f, 11f, 4f, 170f, -95f, 12f, -1f, 2f, -3f)]
+    [InlineData(0.1f, 0.2f, 0.3f, 0f, 90f, 0f, 0f, 1f, 1f)]
+    public void LocalMatrixIsScaleThenRotationThenTranslation(float x, float y, float z, float ax, float ay, float az, float sx, float sy, float sz)
+    {
+        var parent = new SceneObject("p").Transform;
+        parent.SetLocalPositionAndRotation(new Vector3(1f, 2f, 3f), Rotations.Euler(10f, 20f, 30f));
+        var child = new SceneObject("c", parent).Transform;
+        child.SetLocalPositionAndRotation(new Vector3(x, y, z), Rotations.Euler(ax, ay, az));
+        child.LocalScale = new Vector3(sx, sy, sz);
+
+        Matrix4x4 local = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromQuaternion(child.LocalRotation) * Matrix4x4.CreateTranslation(x, y, z);
+        Assert.Equal(local * parent.LocalToWorldMatrix, child.LocalToWorldMatrix);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void SetParentKeepsWorldOrLocal(bool worldStays)

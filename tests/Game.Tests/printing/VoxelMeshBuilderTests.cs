@@ -125,6 +125,38 @@ public class VoxelMeshBuilderTests
     }
 
     [Fact]
+    public void AMeshMadeAfterAnotherWasReleasedStartsEmptyWhateverTheOtherHeld()
+    {
+        // The second grid comes from the shared pool, most likely the first one's arrays.
+        var first = new VoxelMeshBuilder(5, 5, 5, Vector3.Zero, 1f);
+        first.Reserve(Box(5, 5, 5));
+        foreach (VoxelCell cell in Box(5, 5, 5))
+        {
+            first.Add(cell, RED);
+        }
+        Mesh kept = first.Mesh;
+        int shown = first.FaceCount;
+        Assert.False(kept.Retired);
+        first.Release();
+        Assert.True(kept.Retired); // the renderer may free its copy at once
+        Assert.Equal(0, first.BlockCount);
+        Assert.Throws<IndexOutOfRangeException>(() => first.Add(new VoxelCell(0, 0, 0), RED));
+
+        for (int i = 0; i < 3; i++)
+        {
+            var next = new VoxelMeshBuilder(5, 5, 5, Vector3.Zero, 1f);
+            Assert.All(Box(5, 5, 5), c => Assert.False(next.Contains(c)));
+            Assert.True(next.Add(new VoxelCell(2, 2, 2), RED));
+            Assert.True(next.Add(new VoxelCell(2, 3, 2), RED));
+            Assert.Equal(10, next.FaceCount);
+            Assert.Equal(10, VisibleTriangles(next.Mesh).Count / 2);
+            next.Release();
+        }
+        // The released mesh keeps what it showed.
+        Assert.Equal(shown, VisibleTriangles(kept).Count / 2);
+    }
+
+    [Fact]
     public void ManyBlocksGrowTheMeshOnlyAFewTimes()
     {
         var builder = new VoxelMeshBuilder(10, 10, 8, Vector3.Zero, 1f);

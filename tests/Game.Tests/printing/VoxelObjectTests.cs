@@ -201,6 +201,23 @@ public class VoxelObjectTests : WorldTest
     }
 
     [Fact]
+    public void ACopyHasRoomForAllItsBlocksAsInstancesSoItsBurstGrowsNothing()
+    {
+        Application.IsHeadless = false;
+        VoxelObject copy = Copy(PrintingScene.Column("Tall", 300));
+        var instances = copy.GetComponent<CubeInstances>()!;
+        int room = instances.Capacity;
+        Assert.True(room >= 300);
+        copy.ShowAllCubes();
+        StepSeconds(2.1f);
+
+        copy.TriggerBang();
+        Step(3);
+        Assert.Equal(300, instances.Count);
+        Assert.Equal(room, instances.Capacity);
+    }
+
+    [Fact]
     public void BurstThrowsEveryBlockApartTumblingAndBlowsTheFirstAwayHardest()
     {
         var row = new List<(VoxelCell, Color32)>();
@@ -225,6 +242,28 @@ public class VoxelObjectTests : WorldTest
         Assert.All(copy.Cubes.Skip(1), c => Assert.True(c.m_rigidBody!.Velocity.Y > 0f));
         Assert.True(copy.Cubes[2].m_rigidBody!.Velocity.X > 0f);
         Assert.All(copy.Cubes, c => Assert.True(c.m_rigidBody!.AngularVelocity.Length() > 0.1f));
+    }
+
+    [Fact]
+    public void LargeModelBurstsOverAFewFramesEachTakingBlocksFromAllOverIt()
+    {
+        VoxelObject copy = Copy(PrintingScene.Column("Tall", 1000));
+        copy.ShowAllCubes();
+        StepSeconds(2.1f);
+        bool[] Free() => copy.Cubes.Select(c => !c.m_rigidBody!.IsKinematic).ToArray();
+
+        copy.TriggerBang();
+        bool[] first = Free();
+        World.Step(FRAME);
+        bool[] second = Free();
+        World.Step(FRAME);
+        bool[] third = Free();
+
+        // Every third block from the bottom to the top, then the next third, then the rest.
+        Assert.Equal(Enumerable.Range(0, 1000).Select(i => i % 3 == 0), first);
+        Assert.Equal(Enumerable.Range(0, 1000).Select(i => i % 3 != 2), second);
+        Assert.All(third, Assert.True);
+        Assert.All(copy.Cubes, c => Assert.InRange(c.m_rigidBody!.Velocity.Length(), 3f, 2000f));
     }
 
     [Fact]

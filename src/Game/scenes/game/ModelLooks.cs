@@ -9,17 +9,37 @@ public static class ModelLooks
 {
     public const string DISPLAY_MODEL_NAME = "Model";
 
-    /// <summary>The mesh of the whole model fitted into a unit cube around the origin.</summary>
+    /// <summary>
+    /// The mesh of the whole model fitted into a unit cube around the origin: its visible faces,
+    /// with the faces of one colour side by side in a plane merged into rectangles (a display
+    /// mesh never changes; a model has about three and a half times fewer rectangles than faces,
+    /// and every vertex costs memory and drawing time). Each corner is computed as the block
+    /// face's own corner would be, so the surface is the same to the last bit.
+    /// </summary>
     public static Mesh CreateDisplayMesh(VoxelModelData model)
     {
-        float block = 1f / Math.Max(model.Width, Math.Max(model.Height, model.Depth));
-        var origin = new Vector3(-(model.Width - 1) * 0.5f, -(model.Height - 1) * 0.5f, -(model.Depth - 1) * 0.5f) * block;
-        var builder = new VoxelMeshBuilder(model.Width, model.Height, model.Depth, origin, block, "Display " + model.Id);
+        int width = model.Width, height = model.Height, depth = model.Depth;
+        float block = 1f / Math.Max(width, Math.Max(height, depth));
+        var origin = new Vector3(-(width - 1) * 0.5f, -(height - 1) * 0.5f, -(depth - 1) * 0.5f) * block;
+        var filled = new bool[width * height * depth];
+        var colours = new Color32[filled.Length];
         foreach (VoxelBlock b in model.Blocks)
         {
-            builder.Add(new VoxelCell(b.X, b.Y, b.Z), new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A));
+            if ((uint)b.X < (uint)width && (uint)b.Y < (uint)height && (uint)b.Z < (uint)depth && !filled[b.X + width * (b.Y + height * b.Z)])
+            {
+                int cell = b.X + width * (b.Y + height * b.Z);
+                filled[cell] = true;
+                colours[cell] = new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A);
+            }
         }
-        return WithoutCollapsedFaces(builder.Mesh);
+        var quads = new DisplayQuads(width, height, depth, origin, block, filled, colours);
+        for (int f = 0; f < VoxelMeshBuilder.FACE_DIRECTIONS; f++)
+        {
+            quads.AddDirection(f);
+        }
+        var mesh = new Mesh("Display " + model.Id);
+        mesh.SetData(quads.Vertices.ToArray(), quads.Normals.ToArray(), quads.Colours.ToArray(), quads.Triangles.ToArray());
+        return mesh;
     }
 
     /// <summary>
@@ -34,46 +54,6 @@ public static class ModelLooks
         Array.Fill(white, new Color32(255, 255, 255, 255));
         silhouette.SetData(display.Vertices, display.Normals, white, display.Triangles);
         return silhouette;
-    }
-
-    /// <summary>
-    /// A copy of a block mesh without the faces that later neighbours covered (collapsed to a
-    /// point): a display mesh never changes, and every vertex costs drawing time.
-    /// </summary>
-    public static Mesh WithoutCollapsedFaces(Mesh mesh)
-    {
-        Vector3[] vertices = mesh.Vertices;
-        int[] triangles = mesh.Triangles;
-        var keptVertices = new List<Vector3>();
-        var keptNormals = new List<Vector3>();
-        var keptColors = new List<Color32>();
-        var keptTriangles = new List<int>();
-        var remap = new Dictionary<int, int>();
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
-        {
-            int a = triangles[t];
-            int b = triangles[t + 1];
-            int c = triangles[t + 2];
-            if (Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).LengthSquared() <= 1e-12f)
-            {
-                continue;
-            }
-            foreach (int index in (ReadOnlySpan<int>)[a, b, c])
-            {
-                if (!remap.TryGetValue(index, out int kept))
-                {
-                    kept = keptVertices.Count;
-                    remap[index] = kept;
-                    keptVertices.Add(vertices[index]);
-                    keptNormals.Add(mesh.Normals[index]);
-                    keptColors.Add(mesh.Colors[index]);
-                }
-                keptTriangles.Add(kept);
-            }
-        }
-        var compact = new Mesh(mesh.Name);
-        compact.SetData(keptVertices.ToArray(), keptNormals.ToArray(), keptColors.ToArray(), keptTriangles.ToArray());
-        return compact;
     }
 
     /// <summary>A display template: a root with one child drawing the mesh, tinted.</summary>

@@ -15,13 +15,12 @@ public class SoundSynthTests
         foreach (AudioClipReference reference in oneShots.Concat(loops))
         {
             AudioClip clip = reference.audioClip!;
-            float peak = 0f;
-            foreach (float s in clip.Samples)
+            int peak = 0;
+            foreach (short s in clip.Samples)
             {
-                Assert.True(float.IsFinite(s), clip.Name);
-                peak = Math.Max(peak, Math.Abs(s));
+                peak = Math.Max(peak, Math.Abs((int)s));
             }
-            Assert.InRange(peak, 0.3f, 1f);
+            Assert.InRange(peak / (float)short.MaxValue, 0.3f, 1f);
             Assert.InRange(reference.volume, 0.1f, 1f);
         }
         Assert.All(oneShots, r => Assert.InRange(r.audioClip!.Length, 0.02f, 2f));
@@ -31,7 +30,7 @@ public class SoundSynthTests
             AudioClip clip = loop.audioClip!;
             Assert.InRange(clip.Length, 8f, 16f);
             // The last sample runs on into the first: no click at the seam.
-            Assert.True(Math.Abs(clip.Samples[0] - clip.Samples[^1]) < 0.02f, clip.Name);
+            Assert.True(Math.Abs(clip.Samples[0] - clip.Samples[^1]) < 0.02f * short.MaxValue, clip.Name);
         }
         Assert.Same(list.MusicMain.audioClip, SoundSynth.CreateSoundList().MusicMain.audioClip);
         Assert.Null(list.Example.audioClip);
