@@ -47,6 +47,7 @@ internal static partial class PhysicsSystem
         s_pending.Clear();
         s_bodies.Clear();
         s_spareBodies.Clear();
+        s_reservePlace = null;
         s_triggers.Clear();
         s_triggerShapes.Clear();
         s_pairs.Clear();

@@ -269,8 +269,9 @@ public sealed class VoxelMeshBuilder
         m_slotCount = slots;
     }
 
+    // A released builder has no grid left: no cell is in it, so it takes and holds no blocks.
     private bool InGrid(int x, int y, int z) =>
-        (uint)x < (uint)m_width && (uint)y < (uint)m_height && (uint)z < (uint)m_depth;
+        (uint)x < (uint)m_width && (uint)y < (uint)m_height && (uint)z < (uint)m_depth && m_filled.Length != 0;
 
     private int IndexOf(int x, int y, int z) => x + m_width * (y + m_height * z);
 }

@@ -14,7 +14,8 @@ internal sealed partial class NativeHeapTrim : IThreadPoolWorkItem
 {
     public const float INTERVAL_SECONDS = 1f;
 
-    private static bool s_unsupported = !OperatingSystem.IsLinux();
+    // Set on the pool thread when the C library has no trim, read by the frame.
+    private static volatile bool s_unsupported = !OperatingSystem.IsLinux();
 
     private float m_since;
     private int m_busy;

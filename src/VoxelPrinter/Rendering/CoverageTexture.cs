@@ -6,9 +6,9 @@ namespace VoxelPrinter.Rendering;
 /// <summary>
 /// A one-byte-a-pixel texture that samples as white with the byte as its alpha: what a font
 /// atlas is (raylib keeps it as grey and alpha, the grey white throughout, twice the memory).
-/// Raylib has no call for the channel swizzle this needs, so it is set through the GL library
-/// itself; where that library cannot be found there is no such texture and the caller keeps
-/// its own.
+/// Raylib has no call for the channel swizzle this needs, so it is set through raylib's own
+/// pointer to the GL function; where raylib has none there is no such texture and the caller
+/// keeps its own.
 /// </summary>
 internal static unsafe class CoverageTexture
 {
@@ -17,13 +17,7 @@ internal static unsafe class CoverageTexture
     private const int GL_ONE = 1;
     private const int GL_RED = 0x1903;
 
-    private static readonly string[] s_libraries =
-    {
-        "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL",
-    };
-
     private static bool s_looked;
-    private static delegate* unmanaged<int, uint, void> s_bindTexture;
     private static delegate* unmanaged<int, int, int*, void> s_texParameteriv;
 
     /// <summary>The texture of the alpha bytes of a grey-and-alpha image whose grey is all white; false when the image is not such or GL cannot swizzle.</summary>
@@ -63,30 +57,19 @@ internal static unsafe class CoverageTexture
         }
         // Raylib reads a one-channel texture as grey (red to colour, alpha one): white it is, with red as alpha.
         int* swizzle = stackalloc int[] { GL_ONE, GL_ONE, GL_ONE, GL_RED };
-        s_bindTexture(GL_TEXTURE_2D, texture.Id);
+        Rlgl.EnableTexture(texture.Id);
         s_texParameteriv(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_RGBA, swizzle);
-        s_bindTexture(GL_TEXTURE_2D, 0);
+        Rlgl.DisableTexture();
         return true;
     }
 
     private static bool Find()
     {
-        if (s_looked)
+        if (!s_looked)
         {
-            return s_bindTexture != null;
+            s_looked = true;
+            s_texParameteriv = (delegate* unmanaged<int, int, int*, void>)GlFunction.Find("glTexParameteriv");
         }
-        s_looked = true;
-        foreach (string name in s_libraries)
-        {
-            if (NativeLibrary.TryLoad(name, out IntPtr library)
-                && NativeLibrary.TryGetExport(library, "glBindTexture", out IntPtr bind)
-                && NativeLibrary.TryGetExport(library, "glTexParameteriv", out IntPtr parameters))
-            {
-                s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
-                s_texParameteriv = (delegate* unmanaged<int, int, int*, void>)parameters;
-                return true;
-            }
-        }
-        return false;
+        return s_texParameteriv != null;
     }
 }

@@ -42,7 +42,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public unsafe SceneRenderer()
     {
-        m_textureGone = texture => !IsTargetOfACamera(texture);
+        m_textureGone = texture => CamerasDrawingInto(texture) == 0;
         m_litShader = Raylib.LoadShaderFromMemory(LitShaders.VERTEX, LitShaders.FRAGMENT);
         m_instancedShader = Raylib.LoadShaderFromMemory(LitShaders.INSTANCED_VERTEX, LitShaders.FRAGMENT);
         m_instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(m_instancedShader, "instanceTransform");
@@ -79,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
             ViewDamage damage = picture.Damage;
             int width = picture.Target.Texture.Width;
             int height = picture.Target.Texture.Height;
-            if (picture.Shared && !FindDamage(picture.Camera, damage, picture.Texture, width, height, scene))
+            if (picture.Shared && !Changed(picture.Camera, damage, picture.Texture, width, height, scene))
             {
                 continue;
             }
@@ -172,42 +172,36 @@ internal sealed class SceneRenderer : IDisposable
             }
             // A picture two cameras draw, one over the other, is compared when its turn comes:
             // what the first one draws again, the second must draw over again.
-            if (AnotherCameraDraws(texture, camera))
+            if (CamerasDrawingInto(texture) > 1)
             {
                 m_pictures.Add(new Picture(camera, texture, target, damage, false, true, 0, 0));
                 continue;
             }
-            if (!FindDamage(camera, damage, texture, width, height, scene))
+            if (!Changed(camera, damage, texture, width, height, scene))
             {
                 continue;
             }
             // Only a camera whose clear paints every pixel it draws over can draw on scratch.
             bool clears = camera.ClearFlags is CameraClearFlags.SKYBOX or CameraClearFlags.SOLID_COLOR;
-            int x = 0;
-            int y = 0;
-            bool inAtlas = clears && m_atlas.TryPlace(texture, width, height, windowPixels, out x, out y);
-            m_pictures.Add(new Picture(camera, texture, target, damage, inAtlas, false, x, y));
+            bool inAtlas = clears && ViewAtlas.CanCopy() && m_atlas.TryPlace(texture, width, height, windowPixels);
+            m_pictures.Add(new Picture(camera, texture, target, damage, inAtlas, false, 0, 0));
+        }
+        // Where the cells lie once all are placed: a picture placed later may have grown them.
+        for (int i = 0; i < m_pictures.Count; i++)
+        {
+            if (m_pictures[i].InAtlas)
+            {
+                (int x, int y) = m_atlas.CellOf(m_pictures[i].Texture);
+                m_pictures[i] = m_pictures[i] with { X = x, Y = y };
+            }
         }
     }
 
-    // What changed since the picture was drawn (an idle printer, a still catalog: nothing); false for nothing.
-    private bool FindDamage(Camera camera, ViewDamage damage, RenderTexture texture, int width, int height, int scene)
+    // Finds what changed since the picture was drawn; false when nothing did (an idle printer, a still catalog).
+    private bool Changed(Camera camera, ViewDamage damage, RenderTexture texture, int width, int height, int scene)
     {
         FindDamage(camera, damage, width, height, scene, damage.Drawn != 0 && damage.Drawn == RenderTargets.DrawnCount(texture));
         return !damage.Nothing;
-    }
-
-    // A picture two cameras draw (one over the other) must be drawn where the first one's stays.
-    private bool AnotherCameraDraws(RenderTexture texture, Camera camera)
-    {
-        for (int i = 0; i < m_cameras.Count; i++)
-        {
-            if (m_cameras[i] != camera && m_cameras[i].TargetTexture == texture)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     // What was drawn into the atlas goes into the pictures the UI shows.
@@ -329,18 +323,21 @@ internal sealed class SceneRenderer : IDisposable
         return new PixelBox(x, y, x + w, y + h);
     }
 
+    // A camera gone (switched off, or its scene left) takes what it saw and its picture's cell
+    // with it. Counting cannot tell: a camera on the window or one whose picture is not shown
+    // has no record, and a record kept would hold the old scene's renderers.
     private void ForgetGoneCameras()
     {
-        if (m_views.Count <= m_cameras.Count)
-        {
-            return;
-        }
         foreach (Camera camera in m_views.Keys)
         {
             if (!m_cameras.Contains(camera))
             {
                 m_gone.Add(camera);
             }
+        }
+        if (m_gone.Count == 0)
+        {
+            return;
         }
         foreach (Camera camera in m_gone)
         {
@@ -350,16 +347,17 @@ internal sealed class SceneRenderer : IDisposable
         m_atlas.Forget(m_textureGone);
     }
 
-    private bool IsTargetOfACamera(RenderTexture texture)
+    private int CamerasDrawingInto(RenderTexture texture)
     {
+        int count = 0;
         for (int i = 0; i < m_cameras.Count; i++)
         {
             if (m_cameras[i].TargetTexture == texture)
             {
-                return true;
+                count++;
             }
         }
-        return false;
+        return count;
     }
 
     private void CollectCameras()

@@ -49,9 +49,6 @@ internal sealed class UiDamage
     /// <summary>True when the whole window is drawn this frame.</summary>
     public bool Full { get; private set; }
 
-    /// <summary>True when what lies under the split is drawn whole this frame.</summary>
-    public bool UnderFull { get; private set; }
-
     /// <summary>True when the item at the split came or changed this frame (an overlay fading).</summary>
     public bool SplitChanged { get; private set; }
 
@@ -185,7 +182,7 @@ internal sealed class UiDamage
         m_first = first;
         m_lastSplit = under;
         Full = m_all.Finish(full, screenWidth, screenHeight);
-        UnderFull = m_under.Finish(full, screenWidth, screenHeight);
+        m_under.Finish(full, screenWidth, screenHeight);
     }
 
     /// <summary>Where the item draws in raylib's screen space (y down), shadow and outline included, in whole pixels.</summary>

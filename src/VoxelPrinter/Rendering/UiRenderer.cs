@@ -31,11 +31,12 @@ internal static class UiRenderer
     private static int s_first;
     private static readonly UnderPicture s_under = new();
     // While drawing: the first item the damage counts, the end of the items drawn, and whether a
-    // region starts from the picture under the overlay (else from black).
+    // region starts from the picture under the overlay or from what the window shows (else from black).
     private static int s_damageFirst;
     private static int s_drawn;
     private static int s_end;
     private static bool s_fromUnder;
+    private static bool s_onWindow;
 
     /// <summary>The UI picture drawn whole and copied whole each frame.</summary>
     public static bool RedrawAll { get; set; }
@@ -157,9 +158,24 @@ internal static class UiRenderer
     // window starts from that picture, and the overlay and what lies over it are drawn on it.
     private static void DrawOverUnder(IReadOnlyList<Engine.UIDrawItem> items, int first, int split, int width, int height)
     {
+        // The window shows the last frame whole, and what lies under the split is compared with it.
+        if (!s_under.Kept && s_damage.Full)
+        {
+            // What lies under is brought up to date in the window and the picture starts as a copy
+            // of it; the overlay and what lies over it are drawn on the window as it is (one
+            // region, the whole window, drawn once).
+            s_end = split;
+            DrawRegions(items, first, s_damage.UnderRegions);
+            s_end = items.Count;
+            s_under.Start(width, height);
+            s_onWindow = true;
+            DrawRegions(items, split, s_damage.Regions);
+            s_onWindow = false;
+            return;
+        }
         if (!s_under.Kept)
         {
-            s_under.Start(width, height, !s_damage.UnderFull);
+            s_under.Start(width, height);
         }
         if (s_damage.UnderRegions.Count > 0)
         {
@@ -268,7 +284,7 @@ internal static class UiRenderer
         {
             s_under.DrawRegion(region);
         }
-        else if (from == first)
+        else if (from == first && !s_onWindow)
         {
             Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         }

@@ -36,8 +36,8 @@ internal sealed unsafe class UnderPicture
         return s_copyTexSubImage != null;
     }
 
-    /// <summary>Starts the picture; as a copy of the window, which shows the last frame whole, when <paramref name="fromWindow"/>.</summary>
-    public void Start(int width, int height, bool fromWindow)
+    /// <summary>Starts the picture as a copy of the window.</summary>
+    public void Start(int width, int height)
     {
         if (m_target is not RenderTexture2D target || target.Texture.Width != width || target.Texture.Height != height)
         {
@@ -46,10 +46,6 @@ internal sealed unsafe class UnderPicture
             m_target = target;
         }
         Kept = true;
-        if (!fromWindow)
-        {
-            return;
-        }
         // Both keep their rows bottom-up: a straight copy.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableTexture(target.Texture.Id);
@@ -68,7 +64,7 @@ internal sealed unsafe class UnderPicture
             return;
         }
         var picture = new UnderPicture();
-        picture.Start(4, 4, true);
+        picture.Start(4, 4);
         picture.Free();
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RenderTexture = Engine.RenderTexture;
 
@@ -9,9 +8,10 @@ namespace VoxelPrinter.Rendering;
 /// its own, before what was drawn is copied into the pictures themselves. Software GL pays a
 /// fixed price (its rasteriser threads meeting up) for every target it draws into in a frame,
 /// about a tenth of a millisecond each, and the UI waits for it before it can show a picture;
-/// one target for the four printer views pays it once. A texture keeps its cell while the
-/// cells' size holds, so a picture is drawn at the same place every frame. The cells hold
-/// nothing between frames: each box drawn is cleared first and copied out the same frame.
+/// one target for the four printer views pays it once. Cells are all as large as the largest
+/// picture, two to a row, and a texture keeps its cell while the textures before it stay, so a
+/// picture is drawn at the same place frame after frame. The cells hold nothing between
+/// frames: each box drawn is cleared first and copied out the same frame.
 /// </summary>
 internal sealed unsafe class ViewAtlas : IDisposable
 {
@@ -21,11 +21,7 @@ internal sealed unsafe class ViewAtlas : IDisposable
     private const int MOST_CELLS = 4;
     private const int COLUMNS = 2;
     private const uint GL_TEXTURE_2D = 0x0DE1;
-    private const uint GL_FRAMEBUFFER = 0x8D40;
-    private const uint GL_READ_FRAMEBUFFER = 0x8CA8;
 
-    private static delegate* unmanaged<uint, uint, void> s_bindTexture;
-    private static delegate* unmanaged<uint, uint, void> s_bindFramebuffer;
     private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> s_copyTexSubImage;
     private static bool s_looked;
 
@@ -34,46 +30,55 @@ internal sealed unsafe class ViewAtlas : IDisposable
     private int m_cellWidth;
     private int m_cellHeight;
 
-    /// <summary>The scratch target's height, for drawing that counts from its top.</summary>
+    /// <summary>The scratch target's height, for drawing that counts from its top; known once drawing has begun.</summary>
     public int Height => m_target?.Texture.Height ?? 0;
 
     public int Width => m_target?.Texture.Width ?? 0;
 
     /// <summary>
-    /// The cell of the texture's picture (its bottom-left corner in the scratch target, GL's
-    /// frame), made when the texture first comes; false for a picture larger than a sixth of
-    /// the window, or when GL's copy is not at hand. Call before anything is drawn in the
-    /// frame: a new layout makes a new target.
+    /// Keeps a cell for the texture's picture, made when the texture first comes and grown with
+    /// it; false for a picture larger than a sixth of the window. Place every picture of the
+    /// frame before asking where any lies: a larger one moves the cells after it.
     /// </summary>
-    public bool TryPlace(RenderTexture texture, int width, int height, int windowPixels, out int x, out int y)
+    public bool TryPlace(RenderTexture texture, int width, int height, int windowPixels)
     {
-        x = 0;
-        y = 0;
-        if ((long)width * height * WINDOW_SHARE > windowPixels || !CanCopy())
+        if ((long)width * height * WINDOW_SHARE > windowPixels)
         {
             return false;
         }
-        int cell = m_cells.IndexOf(texture);
-        if (cell < 0 || width > m_cellWidth || height > m_cellHeight)
+        if (!m_cells.Contains(texture))
         {
-            if (cell < 0)
+            if (m_cells.Count == MOST_CELLS)
             {
-                if (m_cells.Count == MOST_CELLS)
-                {
-                    return false;
-                }
-                m_cells.Add(texture);
-                cell = m_cells.Count - 1;
+                return false;
             }
-            Layout(Math.Max(width, m_cellWidth), Math.Max(height, m_cellHeight));
+            m_cells.Add(texture);
         }
-        x = cell % COLUMNS * m_cellWidth;
-        y = cell / COLUMNS * m_cellHeight;
+        m_cellWidth = Math.Max(m_cellWidth, width);
+        m_cellHeight = Math.Max(m_cellHeight, height);
         return true;
     }
 
-    /// <summary>Starts drawing into the scratch target.</summary>
-    public void Begin() => Raylib.BeginTextureMode(m_target!.Value);
+    /// <summary>Where the placed texture's cell lies: its bottom-left corner in the scratch target, GL's frame.</summary>
+    public (int X, int Y) CellOf(RenderTexture texture)
+    {
+        int cell = m_cells.IndexOf(texture);
+        return (cell % COLUMNS * m_cellWidth, cell / COLUMNS * m_cellHeight);
+    }
+
+    /// <summary>Starts drawing into the scratch target, made again first when the cells have outgrown it.</summary>
+    public void Begin()
+    {
+        int width = COLUMNS * m_cellWidth;
+        int height = (m_cells.Count + COLUMNS - 1) / COLUMNS * m_cellHeight;
+        if (m_target is not RenderTexture2D target || target.Texture.Width < width || target.Texture.Height < height)
+        {
+            Dispose();
+            target = Raylib.LoadRenderTexture(width, height);
+            m_target = target;
+        }
+        Raylib.BeginTextureMode(target);
+    }
 
     /// <summary>Copies a box (picture pixels, GL's frame) drawn in the cell at (x, y) into the picture.</summary>
     public void CopyOut(Texture2D picture, int x, int y, PixelBox box)
@@ -83,19 +88,23 @@ internal sealed unsafe class ViewAtlas : IDisposable
         {
             return;
         }
-        s_bindFramebuffer(GL_READ_FRAMEBUFFER, m_target!.Value.Id);
-        s_bindTexture(GL_TEXTURE_2D, picture.Id);
+        // The copy reads the bound framebuffer and writes the bound texture.
+        Rlgl.EnableFramebuffer(m_target!.Value.Id);
+        Rlgl.EnableTexture(picture.Id);
         s_copyTexSubImage(GL_TEXTURE_2D, 0, inside.X0, inside.Y0, x + inside.X0, y + inside.Y0, inside.Width, inside.Height);
-        s_bindTexture(GL_TEXTURE_2D, 0);
-        s_bindFramebuffer(GL_FRAMEBUFFER, 0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>Gives up the cells of textures that are gone.</summary>
+    /// <summary>Gives up the cells of textures that are gone, and the scratch target with the last of them.</summary>
     public void Forget(Predicate<RenderTexture> gone)
     {
-        if (m_cells.RemoveAll(gone) > 0)
+        m_cells.RemoveAll(gone);
+        if (m_cells.Count == 0)
         {
-            Layout(m_cellWidth, m_cellHeight);
+            Dispose();
+            m_cellWidth = 0;
+            m_cellHeight = 0;
         }
     }
 
@@ -108,37 +117,14 @@ internal sealed unsafe class ViewAtlas : IDisposable
         }
     }
 
-    private void Layout(int cellWidth, int cellHeight)
-    {
-        m_cellWidth = cellWidth;
-        m_cellHeight = cellHeight;
-        int rows = Math.Max(1, (m_cells.Count + COLUMNS - 1) / COLUMNS);
-        int width = COLUMNS * cellWidth;
-        int height = rows * cellHeight;
-        if (m_target is RenderTexture2D old && old.Texture.Width >= width && old.Texture.Height >= height)
-        {
-            return;
-        }
-        Dispose();
-        m_target = Raylib.LoadRenderTexture(width, height);
-    }
-
-    // GL's copy from a framebuffer into a texture, through raylib's own GL loader.
-    private static bool CanCopy()
+    /// <summary>Whether GL's copy from a framebuffer into a texture, which raylib does not wrap, is at hand; without it nothing is drawn on scratch.</summary>
+    public static bool CanCopy()
     {
         if (!s_looked)
         {
             s_looked = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
-                && NativeLibrary.TryGetExport(library, "glad_glBindTexture", out nint bindTexture)
-                && NativeLibrary.TryGetExport(library, "glad_glBindFramebuffer", out nint bindFramebuffer)
-                && NativeLibrary.TryGetExport(library, "glad_glCopyTexSubImage2D", out nint copy))
-            {
-                s_bindTexture = (delegate* unmanaged<uint, uint, void>)*(nint*)bindTexture;
-                s_bindFramebuffer = (delegate* unmanaged<uint, uint, void>)*(nint*)bindFramebuffer;
-                s_copyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)*(nint*)copy;
-            }
+            s_copyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)GlFunction.Find("glCopyTexSubImage2D");
         }
-        return s_copyTexSubImage != null && s_bindTexture != null && s_bindFramebuffer != null;
+        return s_copyTexSubImage != null;
     }
 }

@@ -140,7 +140,11 @@ public class VoxelMeshBuilderTests
         first.Release();
         Assert.True(kept.Retired); // the renderer may free its copy at once
         Assert.Equal(0, first.BlockCount);
-        Assert.Throws<IndexOutOfRangeException>(() => first.Add(new VoxelCell(0, 0, 0), RED));
+        // A block landing on a copy already given back is refused, not a fault.
+        Assert.False(first.Add(new VoxelCell(0, 0, 0), RED));
+        Assert.False(first.Contains(new VoxelCell(0, 0, 0)));
+        first.Reserve(Box(5, 5, 5));
+        Assert.Equal(0, first.BlockCount);
 
         for (int i = 0; i < 3; i++)
         {
