@@ -40,11 +40,11 @@ public class SpareBlocksTests : WorldTest
         return copy;
     }
 
-    // A model printed before: placed at once, burst, a second in the air, then finished as a
-    // printer finishes it (its blocks given back or not) and removed.
-    private static List<Cube> PrintBefore(int blocks, bool giveBack)
+    // A model printed before: placed at once, burst, some frames in the air (a second unless
+    // told), then finished as a printer finishes it (its blocks given back or not) and removed.
+    private static List<Cube> PrintBefore(int blocks, bool giveBack, int framesInAir = 62)
     {
-        VoxelObject before = BurstColumn(blocks);
+        VoxelObject before = BurstColumn(blocks, framesInAir);
         var cubes = before.Cubes.ToList();
         if (giveBack)
         {
@@ -56,13 +56,13 @@ public class SpareBlocksTests : WorldTest
     }
 
     // A column placed at once, burst and a second in the air, as a print is when it pays.
-    private static VoxelObject BurstColumn(int blocks)
+    private static VoxelObject BurstColumn(int blocks, int framesInAir = 62)
     {
         VoxelObject before = Copy(PrintingScene.Column("Before", blocks));
         before.PlaceAtOnce(blocks);
         World.Step(FRAME);
         before.TriggerBang();
-        for (int i = 0; i < 62; i++)
+        for (int i = 0; i < framesInAir; i++)
         {
             World.Step(FRAME);
         }
@@ -120,27 +120,31 @@ public class SpareBlocksTests : WorldTest
 
     private static string Round(Quaternion q) => Round(new Vector3(q.X, q.Y, q.Z)) + q.W.ToString("0.0000", CultureInfo.InvariantCulture);
 
-    private static List<string> PrintAfter(int blocksBefore, bool giveBack, int placedAtOnce, out List<Cube> before, out VoxelObject copy, out int room)
+    private static List<string> PrintAfter(int blocksBefore, bool giveBack, int placedAtOnce, int framesInAir, out List<Cube> before, out VoxelObject copy, out int room)
     {
         World.Reset();
         Application.IsHeadless = false;
-        before = PrintBefore(blocksBefore, giveBack);
+        before = PrintBefore(blocksBefore, giveBack, framesInAir);
         copy = Copy(Arch());
         room = copy.GetComponent<CubeInstances>()!.Capacity;
         return Print(copy, placedAtOnce);
     }
 
     [Theory]
-    // More spare blocks than the model needs, fewer (the rest made new), and a print resumed part way.
-    [InlineData(30, 0)]
-    [InlineData(8, 0)]
-    [InlineData(30, 7)]
-    public void ModelOfSpareBlocksPrintsAndBurstsExactlyAsOneOfNewBlocks(int blocksBefore, int placedAtOnce)
+    // More spare blocks than the model needs, fewer (the rest made new), a print resumed part
+    // way, and blocks of a burst given back before all its passes went to physics (some of them
+    // never flew).
+    [InlineData(30, 0, 62)]
+    [InlineData(8, 0, 62)]
+    [InlineData(30, 7, 62)]
+    [InlineData(900, 0, 0)]
+    [InlineData(900, 7, 1)]
+    public void ModelOfSpareBlocksPrintsAndBurstsExactlyAsOneOfNewBlocks(int blocksBefore, int placedAtOnce, int framesInAir)
     {
-        List<string> fresh = PrintAfter(blocksBefore, giveBack: false, placedAtOnce, out List<Cube> before, out VoxelObject copy, out _);
+        List<string> fresh = PrintAfter(blocksBefore, giveBack: false, placedAtOnce, framesInAir, out List<Cube> before, out VoxelObject copy, out _);
         Assert.DoesNotContain(copy.Cubes, before.Contains);
 
-        List<string> reused = PrintAfter(blocksBefore, giveBack: true, placedAtOnce, out before, out copy, out int room);
+        List<string> reused = PrintAfter(blocksBefore, giveBack: true, placedAtOnce, framesInAir, out before, out copy, out int room);
         Assert.Equal(Math.Min(blocksBefore, copy.Cubes.Length), copy.Cubes.Count(before.Contains));
         Assert.Equal(Math.Max(0, blocksBefore - copy.Cubes.Length), SpareBlocks.Count);
         Assert.All(copy.Cubes, c => Assert.Same(copy.Transform, c.Transform.Parent));

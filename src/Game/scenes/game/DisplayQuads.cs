@@ -12,22 +12,22 @@ internal sealed class DisplayQuads
     private readonly Vector3 m_origin;
     private readonly float m_block;
     private readonly bool[] m_filled;
-    private readonly Color32[] m_colours;
+    private readonly Color32[] m_colors;
 
-    public DisplayQuads(int width, int height, int depth, Vector3 origin, float block, bool[] filled, Color32[] colours)
+    public DisplayQuads(int width, int height, int depth, Vector3 origin, float block, bool[] filled, Color32[] colors)
     {
         m_size = new[] { width, height, depth };
         m_origin = origin;
         m_block = block;
         m_filled = filled;
-        m_colours = colours;
+        m_colors = colors;
     }
 
     public List<Vector3> Vertices { get; } = new();
 
     public List<Vector3> Normals { get; } = new();
 
-    public List<Color32> Colours { get; } = new();
+    public List<Color32> Colors { get; } = new();
 
     public List<int> Triangles { get; } = new();
 
@@ -55,7 +55,7 @@ internal sealed class DisplayQuads
                     int index = Index(cell[0], cell[1], cell[2]);
                     bool shows = m_filled[index] && !Filled(cell[0] + step[0], cell[1] + step[1], cell[2] + step[2]);
                     open[u + uSize * v] = shows;
-                    colour[u + uSize * v] = shows ? m_colours[index] : default;
+                    colour[u + uSize * v] = shows ? m_colors[index] : default;
                 }
             }
             for (int v = 0; v < vSize; v++)
@@ -121,7 +121,7 @@ internal sealed class DisplayQuads
         for (int i = 0; i < 4; i++)
         {
             Normals.Add(normal);
-            Colours.Add(colour);
+            Colors.Add(colour);
         }
         Triangles.AddRange(new[] { first, first + 1, first + 2, first, first + 2, first + 3 });
     }

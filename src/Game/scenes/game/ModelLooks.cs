@@ -22,23 +22,28 @@ public static class ModelLooks
         float block = 1f / Math.Max(width, Math.Max(height, depth));
         var origin = new Vector3(-(width - 1) * 0.5f, -(height - 1) * 0.5f, -(depth - 1) * 0.5f) * block;
         var filled = new bool[width * height * depth];
-        var colours = new Color32[filled.Length];
+        var colors = new Color32[filled.Length];
+        // As a model's mesh takes them: blocks outside the grid left out, the first of a cell kept.
         foreach (VoxelBlock b in model.Blocks)
         {
-            if ((uint)b.X < (uint)width && (uint)b.Y < (uint)height && (uint)b.Z < (uint)depth && !filled[b.X + width * (b.Y + height * b.Z)])
+            if ((uint)b.X >= (uint)width || (uint)b.Y >= (uint)height || (uint)b.Z >= (uint)depth)
             {
-                int cell = b.X + width * (b.Y + height * b.Z);
+                continue;
+            }
+            int cell = b.X + width * (b.Y + height * b.Z);
+            if (!filled[cell])
+            {
                 filled[cell] = true;
-                colours[cell] = new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A);
+                colors[cell] = new Color32(b.Color.R, b.Color.G, b.Color.B, b.Color.A);
             }
         }
-        var quads = new DisplayQuads(width, height, depth, origin, block, filled, colours);
+        var quads = new DisplayQuads(width, height, depth, origin, block, filled, colors);
         for (int f = 0; f < VoxelMeshBuilder.FACE_DIRECTIONS; f++)
         {
             quads.AddDirection(f);
         }
         var mesh = new Mesh("Display " + model.Id);
-        mesh.SetData(quads.Vertices.ToArray(), quads.Normals.ToArray(), quads.Colours.ToArray(), quads.Triangles.ToArray());
+        mesh.SetData(quads.Vertices.ToArray(), quads.Normals.ToArray(), quads.Colors.ToArray(), quads.Triangles.ToArray());
         return mesh;
     }
 
