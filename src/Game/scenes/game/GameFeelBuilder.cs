@@ -146,18 +146,31 @@ internal static class GameFeelBuilder
         {
             Rect size = RectTransform.Of(cell.SceneObject).Rect;
             CatalogCellPulse pulse = cell.SceneObject.AddComponent<CatalogCellPulse>();
-            pulse.m_glow = Glow(cell, size.Width, size.Height, GameLook.CORNER);
+            pulse.m_glow = InnerGlow(cell, size.Width, size.Height, GameLook.CORNER);
             pulses.m_cells.Add(pulse);
         }
     }
 
-    // A thick accent outline over the whole of its parent, hidden until something pulses it.
+    // A thick accent outline round the whole of its parent, hidden until something pulses it.
     private static Image Glow(Transform parent, float width, float height, float corner)
+        => Glow(parent, -6f, width + 12f, height + 12f, corner + 6f, 10f);
+
+    // The same glow kept inside its parent's edge: catalog cells sit close together in a clipped
+    // scroll view, where an outer glow would be cut by the view's edge and hidden under the next cell.
+    // A rounded outline is drawn one line width clear of its shape, so the shape sits two widths in.
+    private static Image InnerGlow(Transform parent, float width, float height, float corner)
     {
-        Image glow = UiKit.Panel("Glow", parent, -6f, -6f, width + 12f, height + 12f, Color.Clear, false);
-        glow.CornerRadius = corner + 6f;
+        const float LINE = 6f;
+        const float INSET = 2f * LINE;
+        return Glow(parent, INSET, width - 2f * INSET, height - 2f * INSET, MathF.Max(1f, corner - INSET), LINE);
+    }
+
+    private static Image Glow(Transform parent, float inset, float width, float height, float corner, float line)
+    {
+        Image glow = UiKit.Panel("Glow", parent, inset, inset, width, height, Color.Clear, false);
+        glow.CornerRadius = corner;
         glow.OutlineColor = GameLook.ACCENT;
-        glow.OutlineWidth = 10f;
+        glow.OutlineWidth = line;
         glow.RaycastTarget = false;
         glow.SceneObject.SetActive(false);
         return glow;

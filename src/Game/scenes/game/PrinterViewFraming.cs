@@ -8,8 +8,8 @@ using Engine;
 /// </summary>
 public class PrinterViewFraming : Component
 {
-    private const float HEAD_ROOM = 2.5f;
-    private const float MARGIN = 0.95f;
+    private const float HEAD_ROOM = 3.2f;
+    private const float MARGIN = 1.0f;
     private const float MIN_RADIUS = 3.5f;
     private const float GLIDE_RATE = 2.5f;
 
@@ -66,7 +66,7 @@ public class PrinterViewFraming : Component
         // The sphere around the model's box: the box inside it covers most of the picture.
         float radius = MathF.Max(MIN_RADIUS, MathF.Sqrt(halfWidth * halfWidth * 2f + height * height * 0.25f));
         float distance = radius * MARGIN / MathF.Sin(m_camera!.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        m_targetLook = origin + new Vector3(0f, height * 0.45f, 0f);
+        m_targetLook = origin + new Vector3(0f, height * 0.56f, 0f);
         m_targetPosition = m_targetLook + m_direction * distance;
         if (!m_hasTarget)
         {
