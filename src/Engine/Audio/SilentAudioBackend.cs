@@ -8,7 +8,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     // Past this many voices the stopped ones are forgotten and their objects reused: a long
     // headless run keeps a bounded record and a sound costs nothing new.
-    public const int HISTORY = 4096;
+    private const int HISTORY = 4096;
 
     /// <summary>The record of a run that nobody reads (no sound device): sounds soon cost nothing new.</summary>
     public const int SHORT_HISTORY = 64;
