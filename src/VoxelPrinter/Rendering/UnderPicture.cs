@@ -11,13 +11,8 @@ namespace VoxelPrinter.Rendering;
 /// it before the overlay and what lies over it are drawn. It starts as a copy of the window,
 /// which then still shows the last frame whole.
 /// </summary>
-internal sealed unsafe class UnderPicture
+internal sealed class UnderPicture
 {
-    private const int GL_TEXTURE_2D = 0x0DE1;
-
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void> s_copyTexSubImage;
-    private static bool s_looked;
-
     private RenderTexture2D? m_target;
 
     /// <summary>True when the picture holds the last frame's items under its overlay.</summary>
@@ -26,15 +21,7 @@ internal sealed unsafe class UnderPicture
     public RenderTexture2D Target => m_target ?? throw new InvalidOperationException("no picture under an overlay");
 
     /// <summary>Whether the window can be copied into a picture here (through raylib's own GL loader).</summary>
-    public static bool CanStart()
-    {
-        if (!s_looked)
-        {
-            s_looked = true;
-            s_copyTexSubImage = (delegate* unmanaged<int, int, int, int, int, int, int, int, void>)GlFunction.Find("glCopyTexSubImage2D");
-        }
-        return s_copyTexSubImage != null;
-    }
+    public static bool CanStart() => GlFunction.CanCopyToTexture();
 
     /// <summary>Starts the picture as a copy of the window.</summary>
     public void Start(int width, int height)
@@ -49,7 +36,7 @@ internal sealed unsafe class UnderPicture
         // Both keep their rows bottom-up: a straight copy.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableTexture(target.Texture.Id);
-        s_copyTexSubImage(GL_TEXTURE_2D, 0, 0, 0, 0, 0, width, height);
+        GlFunction.CopyToTexture(0, 0, 0, 0, width, height);
         Rlgl.DisableTexture();
     }
 

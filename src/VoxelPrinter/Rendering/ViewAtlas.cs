@@ -13,17 +13,13 @@ namespace VoxelPrinter.Rendering;
 /// picture is drawn at the same place frame after frame. The cells hold nothing between
 /// frames: each box drawn is cleared first and copied out the same frame.
 /// </summary>
-internal sealed unsafe class ViewAtlas : IDisposable
+internal sealed class ViewAtlas : IDisposable
 {
     // Larger pictures (a pop-up's model, a page of the catalog) keep drawing into their own
     // targets: a cell for them would make every cell as large.
     private const int WINDOW_SHARE = 6;
     private const int MOST_CELLS = 4;
     private const int COLUMNS = 2;
-    private const uint GL_TEXTURE_2D = 0x0DE1;
-
-    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> s_copyTexSubImage;
-    private static bool s_looked;
 
     private readonly List<RenderTexture> m_cells = new();
     private RenderTexture2D? m_target;
@@ -91,7 +87,7 @@ internal sealed unsafe class ViewAtlas : IDisposable
         // The copy reads the bound framebuffer and writes the bound texture.
         Rlgl.EnableFramebuffer(m_target!.Value.Id);
         Rlgl.EnableTexture(picture.Id);
-        s_copyTexSubImage(GL_TEXTURE_2D, 0, inside.X0, inside.Y0, x + inside.X0, y + inside.Y0, inside.Width, inside.Height);
+        GlFunction.CopyToTexture(inside.X0, inside.Y0, x + inside.X0, y + inside.Y0, inside.Width, inside.Height);
         Rlgl.DisableTexture();
         Rlgl.DisableFramebuffer();
     }
@@ -118,13 +114,5 @@ internal sealed unsafe class ViewAtlas : IDisposable
     }
 
     /// <summary>Whether GL's copy from a framebuffer into a texture, which raylib does not wrap, is at hand; without it nothing is drawn on scratch.</summary>
-    public static bool CanCopy()
-    {
-        if (!s_looked)
-        {
-            s_looked = true;
-            s_copyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)GlFunction.Find("glCopyTexSubImage2D");
-        }
-        return s_copyTexSubImage != null;
-    }
+    public static bool CanCopy() => GlFunction.CanCopyToTexture();
 }
