@@ -169,7 +169,7 @@ internal static class UiFonts
 
     public static int Face(bool bold, bool italic) => bold ? (italic ? BOLD_ITALIC : BOLD) : (italic ? ITALIC : REGULAR);
 
-    public static float Measure(string text, int face, float size)
+    public static float Measure(ReadOnlySpan<char> text, int face, float size)
     {
         float width = 0f;
         foreach (Rune rune in text.EnumerateRunes())
@@ -180,7 +180,7 @@ internal static class UiFonts
     }
 
     /// <summary>Draws text with its top-left at (x, y) in raylib's screen space (y down).</summary>
-    public static void Draw(string text, int face, float x, float y, float size, RColor color)
+    public static void Draw(ReadOnlySpan<char> text, int face, float x, float y, float size, RColor color)
     {
         float penX = MathF.Round(x);
         float penY = MathF.Round(y);
