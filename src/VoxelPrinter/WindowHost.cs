@@ -141,6 +141,7 @@ internal sealed class WindowHost : IFrameHost
                 loop.Report(summary);
                 summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
                 summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
+                summary.Add("targetsRemade", RenderTargets.Remade);
                 host.m_bench?.Report(summary);
                 ok = !host.m_screenshotFailed;
             }

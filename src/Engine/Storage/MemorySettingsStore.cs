@@ -7,14 +7,15 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public IReadOnlyDictionary<string, StoredValue> LoadAll() => new Dictionary<string, StoredValue>(m_entries, StringComparer.Ordinal);
 
-    public void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    public void Write(bool clearAll, IReadOnlyList<KeyValuePair<string, StoredValue?>> changes)
     {
         if (clearAll)
         {
             m_entries.Clear();
         }
-        foreach (KeyValuePair<string, StoredValue?> change in changes)
+        for (int i = 0; i < changes.Count; i++)
         {
+            KeyValuePair<string, StoredValue?> change = changes[i];
             if (change.Value is StoredValue value)
             {
                 m_entries[change.Key] = value;

@@ -14,6 +14,8 @@ public static class StoredSettings
     private static bool s_clearAll;
     private static ISettingsStore s_store = new MemorySettingsStore();
     private static readonly HashSet<string> s_reportedProblems = new(StringComparer.Ordinal);
+    // The batch handed to the store, kept between saves: a save point makes nothing new.
+    private static readonly List<KeyValuePair<string, StoredValue?>> s_batch = new();
 
     /// <summary>The start of the line logged (and shown) when saving fails.</summary>
     public const string SAVE_PROBLEM = "Progress can't be saved: ";
@@ -93,14 +95,14 @@ public static class StoredSettings
         {
             return;
         }
-        var changes = new Dictionary<string, StoredValue?>(s_changed.Count, StringComparer.Ordinal);
+        s_batch.Clear();
         foreach (string key in s_changed)
         {
-            changes[key] = s_values.TryGetValue(key, out StoredValue value) ? value : null;
+            s_batch.Add(new KeyValuePair<string, StoredValue?>(key, s_values.TryGetValue(key, out StoredValue value) ? value : null));
         }
         try
         {
-            s_store.Write(s_clearAll, changes);
+            s_store.Write(s_clearAll, s_batch);
         }
         catch (Exception e) when (IsStoreFault(e))
         {

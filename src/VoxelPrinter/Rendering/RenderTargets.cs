@@ -17,7 +17,14 @@ internal static class RenderTargets
     private const int MIN_SIDE = 64;
 
     private static readonly List<RenderTexture> s_live = new();
+    // How large the UI shows textures that have no target yet, so the first is made at that
+    // size instead of full size and then again (this frame's and the last's, swapped at EndFrame).
+    private static Dictionary<RenderTexture, float> s_unmadeShowing = new(ReferenceEqualityComparer.Instance);
+    private static Dictionary<RenderTexture, float> s_unmadeShown = new(ReferenceEqualityComparer.Instance);
     private static int s_drawings;
+
+    /// <summary>How many times a texture's target was made again at another size (or version) since start.</summary>
+    public static int Remade { get; private set; }
 
     /// <summary>The GPU target for the texture, made or remade as needed, at the size it was last shown.</summary>
     public static RenderTexture2D Acquire(RenderTexture texture)
@@ -29,8 +36,12 @@ internal static class RenderTargets
         {
             return existing.Target;
         }
-        float shownScale = existing?.ShownScale ?? 0f;
+        float shownScale = existing?.ShownScale ?? s_unmadeShown.GetValueOrDefault(texture);
         bool shown = existing?.Shown ?? true;
+        if (existing != null)
+        {
+            Remade++;
+        }
         Free(texture);
         RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -103,6 +114,10 @@ internal static class RenderTargets
             target.PartHeight = all.Y1;
             target.Showing = true;
         }
+        else
+        {
+            s_unmadeShowing[texture] = MathF.Max(s_unmadeShowing.GetValueOrDefault(texture), scale);
+        }
     }
 
     /// <summary>The texels of the texture the UI shows this frame; all of them when it is not known.</summary>
@@ -128,11 +143,13 @@ internal static class RenderTargets
                 target.ShowingScale = 0f;
             }
         }
+        (s_unmadeShown, s_unmadeShowing) = (s_unmadeShowing, s_unmadeShown);
+        s_unmadeShowing.Clear();
     }
 
     private static (int Width, int Height) WantedSize(RenderTexture texture, GpuTarget? existing)
     {
-        float scale = existing?.ShownScale ?? 0f;
+        float scale = existing?.ShownScale ?? s_unmadeShown.GetValueOrDefault(texture);
         if (scale <= 0f || scale >= 1f)
         {
             return (texture.Width, texture.Height);
@@ -179,6 +196,8 @@ internal static class RenderTargets
             Free(texture);
         }
         s_live.Clear();
+        s_unmadeShowing.Clear();
+        s_unmadeShown.Clear();
     }
 
     private static void Free(RenderTexture texture)

@@ -494,7 +494,7 @@ internal sealed class UiDamage
                 hash.Add(image.PreserveAspect);
                 break;
             case Engine.Text text:
-                hash.Add(text.Value);
+                hash.Add(string.GetHashCode(text.ValueChars.Span));
                 hash.Add(text.FontSize);
                 hash.Add(text.FontStyle);
                 hash.Add(text.Alignment);
