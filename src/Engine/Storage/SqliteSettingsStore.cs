@@ -334,7 +334,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 break;
             default:
                 Check(db, BindText(statement, 2, KIND_STRING));
-                Check(db, BindText(statement, 3, value.StringValue));
+                Check(db, BindText(statement, 3, value.StringChars));
                 break;
         }
     }
