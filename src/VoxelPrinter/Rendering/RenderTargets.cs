@@ -26,12 +26,19 @@ internal static class RenderTargets
     /// <summary>How many times a texture's target was made again at another size (or version) since start.</summary>
     public static int Remade { get; private set; }
 
-    /// <summary>The GPU target for the texture, made or remade as needed, at the size it was last shown.</summary>
-    public static RenderTexture2D Acquire(RenderTexture texture)
+    /// <summary>The size <see cref="Acquire"/> makes the texture's target: as large as it was last shown.</summary>
+    public static (int Width, int Height) SizeFor(RenderTexture texture) => WantedSize(texture, texture.HostHandle as GpuTarget);
+
+    /// <summary>
+    /// The GPU target for the texture, made or remade as needed, at the size it was last shown;
+    /// with a depth buffer only for a picture a camera draws into itself (one drawn elsewhere
+    /// and copied in needs none: four bytes a pixel saved).
+    /// </summary>
+    public static RenderTexture2D Acquire(RenderTexture texture, bool depth)
     {
         GpuTarget? existing = texture.HostHandle as GpuTarget;
         (int width, int height) = WantedSize(texture, existing);
-        if (existing != null && existing.Version == texture.Version && !texture.ReleaseRequested
+        if (existing != null && existing.Version == texture.Version && !texture.ReleaseRequested && existing.Depth == depth
             && existing.Target.Texture.Width == width && existing.Target.Texture.Height == height)
         {
             return existing.Target;
@@ -43,9 +50,9 @@ internal static class RenderTargets
             Remade++;
         }
         Free(texture);
-        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        RenderTexture2D target = depth ? Raylib.LoadRenderTexture(width, height) : ColourTarget.Load(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        texture.HostHandle = new GpuTarget(target, texture.Version) { ShownScale = shownScale, Shown = shown };
+        texture.HostHandle = new GpuTarget(target, texture.Version, depth) { ShownScale = shownScale, Shown = shown };
         s_live.Add(texture);
         return target;
     }
@@ -210,7 +217,7 @@ internal static class RenderTargets
         s_live.Remove(texture);
     }
 
-    private sealed record GpuTarget(RenderTexture2D Target, int Version)
+    private sealed record GpuTarget(RenderTexture2D Target, int Version, bool Depth)
     {
         public float ShownScale { get; set; }
 
