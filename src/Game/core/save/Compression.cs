@@ -6,27 +6,13 @@ namespace TXCore;
 // Text payloads as Base64 of a GZip stream of their UTF-8 bytes.
 public static class Compression
 {
-    // The runtime's GZip writer emits nothing at all for empty input; this is a complete empty member.
-    private static readonly byte[] s_emptyGZip =
-        { 0x1f, 0x8b, 0x08, 0, 0, 0, 0, 0, 0, 0xff, 0x03, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
-
     // Far above any save (a few kilobytes); a payload that inflates past it is damaged.
     public const int MAX_INFLATED_BYTES = 16 * 1024 * 1024;
 
     public static string CompressStringGZip(string inputString)
     {
         ArgumentNullException.ThrowIfNull(inputString);
-        byte[] bytes = Encoding.UTF8.GetBytes(inputString);
-        if (bytes.Length == 0)
-        {
-            return Convert.ToBase64String(s_emptyGZip);
-        }
-        using var output = new MemoryStream();
-        using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            gzip.Write(bytes, 0, bytes.Length);
-        }
-        return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
+        return Convert.ToBase64String(new GZipWriter().Compress(Encoding.UTF8.GetBytes(inputString)));
     }
 
     // Throws FormatException for bad Base64 and InvalidDataException for a bad GZip stream or
