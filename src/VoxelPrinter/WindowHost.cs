@@ -141,6 +141,7 @@ internal sealed class WindowHost : IFrameHost
                 loop.Report(summary);
                 summary.Add("pointerPresses", RaylibInput.PointerPressesTaken);
                 summary.Add("keyPresses", RaylibInput.KeyPressesTaken);
+                summary.Add("targetsRemade", RenderTargets.Remade);
                 host.m_bench?.Report(summary);
                 ok = !host.m_screenshotFailed;
             }
@@ -275,6 +276,11 @@ internal sealed class WindowHost : IFrameHost
         // After every screenshot of this frame: the toast is never in the picture.
         m_toast.Draw(deltaTime);
         Raylib.EndDrawing();
+        if (frame == 1)
+        {
+            // Once the first frame is up: its own code is compiled by now.
+            CodeWarmUp.Start();
+        }
         m_collection.Step(deltaTime);
         m_trim.Step(deltaTime);
         m_bench?.EndFrame(frame);

@@ -14,7 +14,7 @@ public sealed class FailingSettingsStore : ISettingsStore
 
     public IReadOnlyDictionary<string, StoredValue> LoadAll() => m_inner.LoadAll();
 
-    public void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    public void Write(bool clearAll, IReadOnlyList<KeyValuePair<string, StoredValue?>> changes)
     {
         if (Failing != null)
         {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using TestSupport;
+using VoxelPrinter.Rendering;
 
 namespace VoxelPrinter.Tests;
 
@@ -89,6 +90,32 @@ public sealed class ContentFaultTests : WorldTest
 
         Assert.True(output.TrimEnd().EndsWith("exit 0", StringComparison.Ordinal), output + "\n" + error);
         Assert.True(error.Contains("[warning] UI font unreadable: " + font, StringComparison.Ordinal), error);
+    }
+
+    // The rasteriser reads wherever a file's table directory points: data that is no font, or a
+    // font cut short, must be turned away before it gets there.
+    [Fact]
+    public void OnlyFontFilesWhoseTablesLieInsideThemGoToTheRasteriser()
+    {
+        string[] fonts = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "fonts"))
+            .Where(f => f.EndsWith(".ttf", StringComparison.Ordinal) || f.EndsWith(".otf", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(fonts);
+        foreach (string path in fonts)
+        {
+            byte[] font = File.ReadAllBytes(path);
+            Assert.True(UiFonts.TablesFit(font), path);
+            Assert.False(UiFonts.TablesFit(font.AsSpan(0, font.Length / 2)), path + " cut in half");
+            Assert.False(UiFonts.TablesFit(font.AsSpan(0, 20)), path + " cut inside its table directory");
+        }
+        var noise = new byte[64 * 1024];
+        new Random(7).NextBytes(noise);
+        Assert.False(UiFonts.TablesFit(noise));
+        noise[0] = 0;
+        noise[1] = 1;
+        noise[2] = 0;
+        noise[3] = 0;
+        Assert.False(UiFonts.TablesFit(noise), "a TrueType tag over noise");
+        Assert.False(UiFonts.TablesFit(Array.Empty<byte>()));
     }
 
     private sealed class FrameProbe : Component

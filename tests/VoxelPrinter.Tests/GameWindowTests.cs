@@ -44,4 +44,18 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(view.Count > 40, "the main printer's view has " + view.Count + " colours");
         PngImage.AssertNear(0xE9EEF2, image[300, 215], 16, "locked printer placeholder");
     }
+
+    // A camera's picture is made at the size the UI shows it from its first frame: a target made
+    // at full size and then again smaller held both for a frame, megabytes for four views.
+    [XvfbTheory]
+    [InlineData("540x960")]
+    [InlineData("1080x1920")]
+    public void NoPrinterViewsTargetIsMadeAgainAtStart(string size)
+    {
+        (int code, string output, string error) = ExecutableRun.UnderXvfb(TimeSpan.FromMinutes(2),
+            "--bench-game", "--frames", "30", "--window-size", size, "--data-dir", Path.Combine(m_folder, size));
+        Assert.True(code == 0, "exit " + code + "\n" + error);
+        JsonElement summary = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last()).RootElement;
+        Assert.Equal(0, summary.GetProperty("targetsRemade").GetInt32());
+    }
 }

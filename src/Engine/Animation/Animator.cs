@@ -110,14 +110,14 @@ public sealed class Animator : Component
     }
 
     /// <summary>The clip of the layer's current state; empty for an empty state or before the first evaluation.</summary>
-    public AnimatorClipInfo[] GetCurrentAnimatorClipInfo(int layerIndex)
+    public AnimatorClipInfo[] GetCurrentAnimatorClipInfo(int layerIndex) =>
+        GetCurrentClip(layerIndex) is AnimationClip clip ? new[] { new AnimatorClipInfo(clip, 1f) } : Array.Empty<AnimatorClipInfo>();
+
+    /// <summary>The clip of the layer's current state without an array around it (a check made every frame); null as above.</summary>
+    public AnimationClip? GetCurrentClip(int layerIndex)
     {
         LayerState[]? layers = m_layers;
-        if (layers == null || layerIndex < 0 || layerIndex >= layers.Length || layers[layerIndex].Current?.Clip is not AnimationClip clip)
-        {
-            return Array.Empty<AnimatorClipInfo>();
-        }
-        return new[] { new AnimatorClipInfo(clip, 1f) };
+        return layers == null || layerIndex < 0 || layerIndex >= layers.Length ? null : layers[layerIndex].Current?.Clip;
     }
 
     public bool HasState(int layerIndex, int stateHash) =>

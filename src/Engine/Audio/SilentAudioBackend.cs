@@ -14,8 +14,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     public const int SHORT_HISTORY = 64;
 
     private readonly int m_history;
-    private readonly List<SilentVoice> m_voices = new();
-    private readonly Stack<SilentVoice> m_spare = new();
+    private readonly List<SilentVoice> m_voices;
+    private readonly Stack<SilentVoice> m_spare;
     private readonly List<AudioClip> m_loadedClips = new();
     private int m_lastId;
 
@@ -23,6 +23,18 @@ public sealed class SilentAudioBackend : IAudioBackend
     public SilentAudioBackend(int history = HISTORY)
     {
         m_history = Math.Max(1, history);
+        bool shortRecord = m_history <= SHORT_HISTORY;
+        m_voices = shortRecord ? new List<SilentVoice>(m_history) : new List<SilentVoice>();
+        m_spare = shortRecord ? new Stack<SilentVoice>(m_history) : new Stack<SilentVoice>();
+        if (shortRecord)
+        {
+            // A short record's voices are all made now: no sound of the run makes a new one.
+            AudioClip blank = AudioClip.Create("", new float[1], 1, 1);
+            for (int i = 0; i < m_history; i++)
+            {
+                m_spare.Push(new SilentVoice(0, blank, 0f, 1f, false) { IsStopped = true });
+            }
+        }
     }
 
     /// <summary>Every voice started, in start order (beyond a few thousand, the stopped ones are dropped).</summary>

@@ -3,8 +3,8 @@
 
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine;
 
@@ -81,20 +81,13 @@ internal sealed class ObjectCopier
         s_copiers.GetOrAdd(type, CompileCopier)(source, target, this);
     }
 
-    // Reflection per field is too slow for models of a thousand blocks: compile one copy
-    // method per type. Plain values are assigned directly; references go through CopyValue.
+    // Reflection per field is too slow for models of a thousand blocks: emit one copy method
+    // per type (plain IL; expression trees would load and compile a whole library for the
+    // same few instructions). Plain values are assigned directly; references go through CopyValue.
     private static Action<object, object, ObjectCopier> CompileCopier(Type type)
     {
-        ParameterExpression source = Expression.Parameter(typeof(object), "source");
-        ParameterExpression target = Expression.Parameter(typeof(object), "target");
-        ParameterExpression copier = Expression.Parameter(typeof(ObjectCopier), "copier");
-        ParameterExpression from = Expression.Variable(type, "from");
-        ParameterExpression to = Expression.Variable(type, "to");
-        var body = new List<Expression>
-        {
-            Expression.Assign(from, Expression.Convert(source, type)),
-            Expression.Assign(to, Expression.Convert(target, type)),
-        };
+        var method = new DynamicMethod("Copy" + type.Name, null, new[] { typeof(object), typeof(object), typeof(ObjectCopier) }, typeof(ObjectCopier), skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
         var readOnly = new List<FieldInfo>();
         foreach (FieldInfo field in FieldsOf(type))
         {
@@ -103,16 +96,25 @@ internal sealed class ObjectCopier
                 readOnly.Add(field);
                 continue;
             }
-            Expression value = Expression.Field(from, field);
-            if (!IsPlain(field.FieldType))
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            bool plain = IsPlain(field.FieldType);
+            if (!plain)
             {
-                value = Expression.Convert(Expression.Call(copier, s_copyValue, Expression.Convert(value, typeof(object))), field.FieldType);
+                il.Emit(OpCodes.Ldarg_2);
             }
-            body.Add(Expression.Assign(Expression.Field(to, field), value));
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, field);
+            if (!plain)
+            {
+                il.Emit(OpCodes.Call, s_copyValue);
+                il.Emit(OpCodes.Castclass, field.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, field);
         }
-        body.Add(Expression.Empty());
-        Action<object, object, ObjectCopier> compiled = Expression.Lambda<Action<object, object, ObjectCopier>>(
-            Expression.Block(new[] { from, to }, body), source, target, copier).Compile();
+        il.Emit(OpCodes.Ret);
+        var compiled = method.CreateDelegate<Action<object, object, ObjectCopier>>();
         if (readOnly.Count == 0)
         {
             return compiled;

@@ -12,7 +12,8 @@ public interface ISettingsStore : IDisposable
     /// <summary>
     /// Applies one save atomically: either all of it lands or none of it. With
     /// <paramref name="clearAll"/> every existing entry is removed first; then each change
-    /// is written, a null value deleting its key.
+    /// is written, a null value deleting its key. Each key comes once; the list is the caller's
+    /// and is reused after the call.
     /// </summary>
-    void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes);
+    void Write(bool clearAll, IReadOnlyList<KeyValuePair<string, StoredValue?>> changes);
 }

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine;
 
@@ -38,6 +40,18 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     private readonly SqliteConnection m_connection;
     private bool m_disposed;
+    // The statements of a save, prepared at the first one and kept: a save binds and steps them
+    // and makes nothing new.
+    private sqlite3_stmt? m_begin;
+    private sqlite3_stmt? m_commit;
+    private sqlite3_stmt? m_rollback;
+    private sqlite3_stmt? m_upsert;
+    private sqlite3_stmt? m_delete;
+    private sqlite3_stmt? m_deleteAll;
+
+    // Bound for an empty text: SQLite reads an empty span as no text at all (NULL).
+    private static readonly byte[] s_emptyText = [0];
+    private byte[] m_utf8 = new byte[1024];
 
     private SqliteSettingsStore(SqliteConnection connection, string filePath, string? problem)
     {
@@ -129,7 +143,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     }
 
     /// <exception cref="IOException">the save did not land; the message gives the reason in plain words and the folder.</exception>
-    public void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    public void Write(bool clearAll, IReadOnlyList<KeyValuePair<string, StoredValue?>> changes)
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         ArgumentNullException.ThrowIfNull(changes);
@@ -202,34 +216,127 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private const int SQLITE_FULL = 13;
     private const int SQLITE_CANTOPEN = 14;
 
-    private void WriteChanges(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    private void WriteChanges(bool clearAll, IReadOnlyList<KeyValuePair<string, StoredValue?>> changes)
     {
-        using SqliteTransaction transaction = m_connection.BeginTransaction();
-        using SqliteCommand command = m_connection.CreateCommand();
-        command.Transaction = transaction;
-        if (clearAll)
+        sqlite3 db = m_connection.Handle ?? throw new InvalidOperationException("The settings connection is closed");
+        PrepareStatements(db);
+        Step(db, m_begin!);
+        try
         {
-            command.CommandText = "DELETE FROM settings";
-            command.ExecuteNonQuery();
+            if (clearAll)
+            {
+                Step(db, m_deleteAll!);
+            }
+            for (int i = 0; i < changes.Count; i++)
+            {
+                KeyValuePair<string, StoredValue?> change = changes[i];
+                if (change.Value is StoredValue value)
+                {
+                    Check(db, BindText(m_upsert!, 1, change.Key));
+                    BindValue(db, m_upsert!, value);
+                    Step(db, m_upsert!);
+                }
+                else
+                {
+                    Check(db, BindText(m_delete!, 1, change.Key));
+                    Step(db, m_delete!);
+                }
+            }
+            Step(db, m_commit!);
         }
-        foreach (KeyValuePair<string, StoredValue?> change in changes)
+        catch (SqliteException)
         {
-            command.Parameters.Clear();
-            command.Parameters.AddWithValue("$key", change.Key);
-            if (change.Value is StoredValue value)
+            // Nothing of a failed save stays: a failed commit may have ended the transaction already.
+            if (raw.sqlite3_get_autocommit(db) == 0)
             {
-                (string kind, object encoded) = Encode(value);
-                command.CommandText = UPSERT;
-                command.Parameters.AddWithValue("$kind", kind);
-                command.Parameters.AddWithValue("$value", encoded);
+                raw.sqlite3_step(m_rollback!);
+                raw.sqlite3_reset(m_rollback!);
             }
-            else
-            {
-                command.CommandText = "DELETE FROM settings WHERE key = $key";
-            }
-            command.ExecuteNonQuery();
+            throw;
         }
-        transaction.Commit();
+    }
+
+    private void PrepareStatements(sqlite3 db)
+    {
+        if (m_upsert != null)
+        {
+            return;
+        }
+        m_begin = Prepare(db, "BEGIN");
+        m_commit = Prepare(db, "COMMIT");
+        m_rollback = Prepare(db, "ROLLBACK");
+        m_upsert = Prepare(db, UPSERT);
+        m_delete = Prepare(db, "DELETE FROM settings WHERE key = $key");
+        m_deleteAll = Prepare(db, "DELETE FROM settings");
+    }
+
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
+    {
+        Check(db, raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt statement));
+        return statement;
+    }
+
+    // Runs a statement to its end and makes it ready for the next use, bindings cleared.
+    private static void Step(sqlite3 db, sqlite3_stmt statement)
+    {
+        int result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        if (result != raw.SQLITE_DONE && result != raw.SQLITE_ROW)
+        {
+            SqliteException.ThrowExceptionForRC(result, db);
+        }
+    }
+
+    private static void Check(sqlite3 db, int result)
+    {
+        if (result != raw.SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(result, db);
+        }
+    }
+
+    // UTF-8 as the runtime encodes it (a lone surrogate becomes U+FFFD), through a kept buffer.
+    private int BindText(sqlite3_stmt statement, int index, ReadOnlySpan<char> text)
+    {
+        if (text.Length == 0)
+        {
+            return raw.sqlite3_bind_text(statement, index, utf8z.FromSpan(s_emptyText));
+        }
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (m_utf8.Length < most)
+        {
+            m_utf8 = new byte[Math.Max(most, m_utf8.Length * 2)];
+        }
+        int length = Encoding.UTF8.GetBytes(text, m_utf8);
+        return raw.sqlite3_bind_text(statement, index, m_utf8.AsSpan(0, length));
+    }
+
+    // Ints as INTEGER, floats as REAL (float→double→float is exact), strings as TEXT. SQLite
+    // turns a NaN into NULL, so NaN is kept as its four bytes, payload included.
+    private void BindValue(sqlite3 db, sqlite3_stmt statement, StoredValue value)
+    {
+        switch (value.Kind)
+        {
+            case StoredKind.INT:
+                Check(db, BindText(statement, 2, KIND_INT));
+                Check(db, raw.sqlite3_bind_int64(statement, 3, value.IntValue));
+                break;
+            case StoredKind.FLOAT when float.IsNaN(value.FloatValue):
+                Span<byte> bits = stackalloc byte[4];
+                BinaryPrimitives.WriteInt32LittleEndian(bits, BitConverter.SingleToInt32Bits(value.FloatValue));
+                Check(db, BindText(statement, 2, KIND_FLOAT));
+                Check(db, raw.sqlite3_bind_blob(statement, 3, bits));
+                break;
+            case StoredKind.FLOAT:
+                Check(db, BindText(statement, 2, KIND_FLOAT));
+                Check(db, raw.sqlite3_bind_double(statement, 3, value.FloatValue));
+                break;
+            default:
+                Check(db, BindText(statement, 2, KIND_STRING));
+                Check(db, BindText(statement, 3, value.StringChars));
+                break;
+        }
     }
 
     public void Dispose()
@@ -237,6 +344,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
         if (!m_disposed)
         {
             m_disposed = true;
+            foreach (sqlite3_stmt? statement in new[] { m_begin, m_commit, m_rollback, m_upsert, m_delete, m_deleteAll })
+            {
+                statement?.Dispose();
+            }
             m_connection.Dispose();
         }
     }
@@ -420,16 +531,6 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private static bool IsTaken(string target) =>
         File.Exists(target) || Directory.Exists(target) || s_sideFileSuffixes.Any(suffix => File.Exists(target + suffix));
 
-    // Ints as INTEGER, floats as REAL (float→double→float is exact), strings as TEXT. SQLite
-    // turns a NaN into NULL, so NaN is kept as its four bytes, payload included.
-    private static (string Kind, object Value) Encode(StoredValue value) => value.Kind switch
-    {
-        StoredKind.INT => (KIND_INT, (long)value.IntValue),
-        StoredKind.FLOAT when float.IsNaN(value.FloatValue) => (KIND_FLOAT, NanBytes(value.FloatValue)),
-        StoredKind.FLOAT => (KIND_FLOAT, (double)value.FloatValue),
-        _ => (KIND_STRING, value.StringValue),
-    };
-
     private static bool TryDecode(string kind, object raw, out StoredValue value)
     {
         switch (kind, raw)
@@ -453,13 +554,6 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 value = default;
                 return false;
         }
-    }
-
-    private static byte[] NanBytes(float value)
-    {
-        byte[] bits = new byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(bits, BitConverter.SingleToInt32Bits(value));
-        return bits;
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -14,6 +14,8 @@ public static class StoredSettings
     private static bool s_clearAll;
     private static ISettingsStore s_store = new MemorySettingsStore();
     private static readonly HashSet<string> s_reportedProblems = new(StringComparer.Ordinal);
+    // The batch handed to the store, kept between saves: a save point makes nothing new.
+    private static readonly List<KeyValuePair<string, StoredValue?>> s_batch = new();
 
     /// <summary>The start of the line logged (and shown) when saving fails.</summary>
     public const string SAVE_PROBLEM = "Progress can't be saved: ";
@@ -38,10 +40,22 @@ public static class StoredSettings
 
     public static void SetString(string key, string value) => Set(key, StoredValue.OfString(value));
 
+    /// <summary>
+    /// Sets a text from characters, kept in a buffer this key reuses: a value rewritten at every
+    /// save point makes no string.
+    /// </summary>
+    public static void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        StoredText text = s_values.TryGetValue(key, out StoredValue old) && old.Buffer is StoredText kept ? kept : new StoredText();
+        text.Set(value);
+        Set(key, StoredValue.OfBuffer(text));
+    }
+
     public static string GetString(string key, string defaultValue = "") =>
         TryGet(key, StoredKind.STRING, out StoredValue value) ? value.StringValue : defaultValue;
 
-    /// <summary>The value held under <paramref name="key"/>, of whatever kind.</summary>
+    /// <summary>The value held under <paramref name="key"/>, of whatever kind (a text written from characters changes with the next such write: read it now).</summary>
     public static bool TryGetValue(string key, out StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -49,7 +63,8 @@ public static class StoredSettings
     }
 
     /// <summary>A copy of every value held now, saved or not.</summary>
-    public static Dictionary<string, StoredValue> Snapshot() => new(s_values, StringComparer.Ordinal);
+    public static Dictionary<string, StoredValue> Snapshot() =>
+        s_values.ToDictionary(entry => entry.Key, entry => entry.Value.Detached(), StringComparer.Ordinal);
 
     public static bool HasKey(string key)
     {
@@ -93,14 +108,14 @@ public static class StoredSettings
         {
             return;
         }
-        var changes = new Dictionary<string, StoredValue?>(s_changed.Count, StringComparer.Ordinal);
+        s_batch.Clear();
         foreach (string key in s_changed)
         {
-            changes[key] = s_values.TryGetValue(key, out StoredValue value) ? value : null;
+            s_batch.Add(new KeyValuePair<string, StoredValue?>(key, s_values.TryGetValue(key, out StoredValue value) ? value : null));
         }
         try
         {
-            s_store.Write(s_clearAll, changes);
+            s_store.Write(s_clearAll, s_batch);
         }
         catch (Exception e) when (IsStoreFault(e))
         {

@@ -4,7 +4,7 @@ namespace Engine;
 public interface ITextMeasure
 {
     /// <summary>Advance width of the text at the size.</summary>
-    float MeasureWidth(string text, bool bold, bool italic, float size);
+    float MeasureWidth(ReadOnlySpan<char> text, bool bold, bool italic, float size);
 
     /// <summary>Distance between the baselines of two lines at the size.</summary>
     float LineHeight(float size);

@@ -9,7 +9,12 @@ public class Text : Graphic
 {
     public static readonly Color DEFAULT_COLOR = new(0x22 / 255f, 0x30 / 255f, 0x4A / 255f, 1f);
 
-    private string m_value = "";
+    // The shown text: a string, or characters written into a kept buffer (a number that
+    // changes often), made a string only when someone asks for one.
+    private string? m_value = "";
+    private char[]? m_chars;
+    private int m_length;
+    [NonSerialized] private int m_version;
     private int m_fontSize = 36;
     private FontStyle m_fontStyle = FontStyle.NORMAL;
     private TextAnchor m_alignment = TextAnchor.UPPER_LEFT;
@@ -18,7 +23,7 @@ public class Text : Graphic
     private float m_lineSpacing = 1f;
     private bool m_supportRichText = true;
     [NonSerialized] private List<TextRun>? m_runs;
-    [NonSerialized] private string? m_runsFor;
+    [NonSerialized] private int m_runsFor = -1;
     [NonSerialized] private bool m_runsRich;
 
     public Text()
@@ -29,8 +34,42 @@ public class Text : Graphic
     /// <summary>The text shown; null reads as empty.</summary>
     public string Value
     {
-        get => m_value;
-        set => m_value = value ?? "";
+        get => m_value ??= new string(m_chars.AsSpan(0, m_length));
+        set
+        {
+            value ??= "";
+            if (!value.AsSpan().SequenceEqual(ValueChars.Span))
+            {
+                m_version++;
+            }
+            m_value = value;
+        }
+    }
+
+    /// <summary>The text shown, without making a string of it.</summary>
+    public ReadOnlyMemory<char> ValueChars => m_value != null ? m_value.AsMemory() : m_chars.AsMemory(0, m_length);
+
+    /// <summary>Changes whenever the shown text does.</summary>
+    public int ValueVersion => m_version;
+
+    /// <summary>
+    /// Shows <paramref name="text"/>, copied into a buffer the label keeps: a label whose number
+    /// changes often makes no string per change.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(ValueChars.Span))
+        {
+            return;
+        }
+        if (m_chars == null || m_chars.Length < text.Length)
+        {
+            m_chars = new char[Math.Max(16, Math.Max(text.Length, (m_chars?.Length ?? 0) * 2))];
+        }
+        text.CopyTo(m_chars);
+        m_length = text.Length;
+        m_value = null;
+        m_version++;
     }
 
     public int FontSize
@@ -81,24 +120,25 @@ public class Text : Graphic
     {
         get
         {
-            if (m_runs == null || m_runsFor != m_value || m_runsRich != m_supportRichText)
+            if (m_runs == null || m_runsFor != m_version || m_runsRich != m_supportRichText)
             {
                 // Text with no tag in it is one run, refilled in place: a counter that changes
                 // every frame allocates nothing here.
-                if (m_supportRichText && m_value.Contains('<'))
+                ReadOnlyMemory<char> value = ValueChars;
+                if (m_supportRichText && value.Span.Contains('<'))
                 {
-                    m_runs = RichText.Parse(m_value);
+                    m_runs = RichText.Parse(Value);
                 }
                 else
                 {
                     m_runs ??= new List<TextRun>(1);
                     m_runs.Clear();
-                    if (m_value.Length > 0)
+                    if (value.Length > 0)
                     {
-                        m_runs.Add(new TextRun(m_value));
+                        m_runs.Add(new TextRun(value));
                     }
                 }
-                m_runsFor = m_value;
+                m_runsFor = m_version;
                 m_runsRich = m_supportRichText;
             }
             return m_runs;

@@ -154,8 +154,8 @@ public static class TextLayout
             return false;
         }
         TextRun run = runs[0];
-        string text = run.Text;
-        if (text.Length == 0 || text[^1] == ' ' || text.AsSpan().IndexOfAny('\n', '\r', '\t') >= 0)
+        ReadOnlySpan<char> text = run.Text.Span;
+        if (text.Length == 0 || text[^1] == ' ' || text.IndexOfAny('\n', '\r', '\t') >= 0)
         {
             return false;
         }
@@ -167,7 +167,7 @@ public static class TextLayout
         }
         float height = measure.LineHeight(size);
         float top = Top(label, boxHeight, height);
-        placed.Add(new TextPiece(text, bold, italic, run.Color, size, Left(label, boxWidth, width), top + (height - size) / 2f, width));
+        placed.Add(new TextPiece(run.Text, bold, italic, run.Color, size, Left(label, boxWidth, width), top + (height - size) / 2f, width));
         return true;
     }
 
@@ -198,7 +198,7 @@ public static class TextLayout
         {
             width = measure.MeasureWidth(text, bold, italic, size);
         }
-        line.Pieces.Add(new TextPiece(text, bold, italic, color, size, line.Advance, 0f, width));
+        line.Pieces.Add(new TextPiece(text.AsMemory(), bold, italic, color, size, line.Advance, 0f, width));
         line.Advance += width;
         if (!isSpace)
         {
@@ -213,19 +213,19 @@ public static class TextLayout
         while (i < pieces.Count)
         {
             TextPiece first = pieces[i];
-            var text = new StringBuilder(first.Text);
+            var text = new StringBuilder().Append(first.Text.Span);
             float width = first.Width;
             int j = i + 1;
             while (j < pieces.Count && SameStyle(pieces[j], first))
             {
-                text.Append(pieces[j].Text);
+                text.Append(pieces[j].Text.Span);
                 width += pieces[j].Width;
                 j++;
             }
             string joined = text.ToString().TrimEnd(' ');
             if (joined.Length > 0)
             {
-                yield return first with { Text = joined, Width = width };
+                yield return first with { Text = joined.AsMemory(), Width = width };
             }
             i = j;
         }
@@ -259,11 +259,11 @@ public static class TextLayout
     {
         for (int r = 0; r < runs.Count; r++)
         {
-            string text = runs[r].Text;
+            ReadOnlyMemory<char> text = runs[r].Text;
             int i = 0;
             while (i < text.Length)
             {
-                char c = text[i];
+                char c = text.Span[i];
                 if (c == '\n')
                 {
                     yield return new Token { Newline = true, Run = r };
@@ -276,14 +276,20 @@ public static class TextLayout
                     continue;
                 }
                 bool space = c == ' ' || c == '\t';
-                int j = i + 1;
-                while (j < text.Length && text[j] != '\n' && text[j] != '\r' && (text[j] == ' ' || text[j] == '\t') == space)
-                {
-                    j++;
-                }
-                yield return new Token { Text = text[i..j].Replace('\t', ' '), Run = r, Space = space };
+                int j = EndOfToken(text.Span, i, space);
+                yield return new Token { Text = new string(text.Span[i..j]).Replace('\t', ' '), Run = r, Space = space };
                 i = j;
             }
         }
+    }
+
+    private static int EndOfToken(ReadOnlySpan<char> text, int start, bool space)
+    {
+        int j = start + 1;
+        while (j < text.Length && text[j] != '\n' && text[j] != '\r' && (text[j] == ' ' || text[j] == '\t') == space)
+        {
+            j++;
+        }
+        return j;
     }
 }

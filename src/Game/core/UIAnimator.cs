@@ -241,8 +241,7 @@ public partial class UIAnimator : BaseBehaviour
         {
             return;
         }
-        Engine.AnimatorClipInfo[] clips = m_animator!.GetCurrentAnimatorClipInfo(LAYER);
-        bool emptyClip = clips.Length > 0 && clips[0].Clip.Length <= float.Epsilon;
+        bool emptyClip = m_animator!.GetCurrentClip(LAYER) is Engine.AnimationClip clip && clip.Length <= float.Epsilon;
         if (emptyClip || info.NormalizedTime >= 1f || info.ShortNameHash != ActiveHash())
         {
             m_activeAnimHasFinished = true;

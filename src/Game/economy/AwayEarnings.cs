@@ -52,7 +52,13 @@ public class AwayEarnings : Component
         return seconds <= 0 || printers <= 0 ? 0 : coins / seconds * printers;
     }
 
-    public static void Stamp() => StoredSettings.SetString(LAST_SEEN_KEY, TimeUtils.GetEpochTimeMills().ToString(CultureInfo.InvariantCulture));
+    // At every save point: written from characters, so a stamp makes no string.
+    public static void Stamp()
+    {
+        Span<char> text = stackalloc char[24];
+        TimeUtils.GetEpochTimeMills().TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+        StoredSettings.SetString(LAST_SEEN_KEY, text[..written]);
+    }
 
     public static long? LastSeen() =>
         long.TryParse(StoredSettings.GetString(LAST_SEEN_KEY, ""), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)

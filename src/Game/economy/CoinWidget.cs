@@ -66,7 +66,7 @@ public class CoinWidget : Component
     {
         if (m_currentMoney != null)
         {
-            m_currentMoney.Value = CountUp.Label(m_currencyPrefix, m_followValue, m_currencySuffix);
+            CountUp.Show(m_currentMoney, m_currencyPrefix, m_followValue, m_currencySuffix);
         }
     }
 }

@@ -44,6 +44,17 @@ internal static class CountUp
         value = newValue;
     }
 
-    public static string Label(string prefix, long shown, string suffix) =>
-        prefix + string.Format(CultureInfo.CurrentCulture, "{0:n0}", shown) + suffix;
+    /// <summary>Shows prefix, the number grouped in the current culture, suffix: written into the label's own buffer, so a count makes no strings.</summary>
+    public static void Show(Text label, string prefix, long shown, string suffix)
+    {
+        Span<char> text = stackalloc char[128];
+        if (prefix.AsSpan().TryCopyTo(text)
+            && shown.TryFormat(text[prefix.Length..], out int digits, "n0", CultureInfo.CurrentCulture)
+            && suffix.AsSpan().TryCopyTo(text[(prefix.Length + digits)..]))
+        {
+            label.SetValue(text[..(prefix.Length + digits + suffix.Length)]);
+            return;
+        }
+        label.Value = prefix + string.Format(CultureInfo.CurrentCulture, "{0:n0}", shown) + suffix;
+    }
 }

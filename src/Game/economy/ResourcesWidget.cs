@@ -70,7 +70,7 @@ public class ResourcesWidget : Component
     {
         if (m_currentValue != null)
         {
-            m_currentValue.Value = CountUp.Label(m_resourcePrefix, m_followValue, m_resourceSuffix);
+            CountUp.Show(m_currentValue, m_resourcePrefix, m_followValue, m_resourceSuffix);
         }
     }
 }

@@ -42,6 +42,10 @@ public class PlayStatistics : Component
     [NonSerialized] private bool m_haveBalance;
     [NonSerialized] private List<Sample> m_samples = new();
     [NonSerialized] private Dictionary<string, int> m_prints = new(StringComparer.Ordinal);
+    // Made once, so that storing the counts makes no strings: the keys of each model's prints
+    // and the characters of the samples' text.
+    [NonSerialized] private Dictionary<string, string> m_printKeys = new(StringComparer.Ordinal);
+    [NonSerialized] private char[] m_samplesText = Array.Empty<char>();
 
     static PlayStatistics()
     {
@@ -72,12 +76,12 @@ public class PlayStatistics : Component
             {
                 // Every second sample goes and the spacing doubles, so the kept ones stay even
                 // from the first minute on.
-                var kept = new List<Sample>(MAX_SAMPLES / 2 + 1);
+                int kept = 0;
                 for (int i = 0; i < m_samples.Count; i += 2)
                 {
-                    kept.Add(m_samples[i]);
+                    m_samples[kept++] = m_samples[i];
                 }
-                m_samples = kept;
+                m_samples.RemoveRange(kept, m_samples.Count - kept);
             }
         }
         Store();
@@ -100,30 +104,66 @@ public class PlayStatistics : Component
     public void Store()
     {
         StoredSettings.SetInt(PLAY_SECONDS_KEY, (int)Math.Min(int.MaxValue, m_playSeconds));
-        StoredSettings.SetString(BLOCKS_KEY, m_blocks.ToString(CultureInfo.InvariantCulture));
-        StoredSettings.SetString(COINS_KEY, m_coins.ToString(CultureInfo.InvariantCulture));
-        StoredSettings.SetString(BEST_RATE_KEY, m_bestRate.ToString(CultureInfo.InvariantCulture));
+        StoreNumber(BLOCKS_KEY, m_blocks);
+        StoreNumber(COINS_KEY, m_coins);
+        StoreNumber(BEST_RATE_KEY, m_bestRate);
         StoredSettings.SetInt(MINUTES_KEY, m_minutes);
-        StoredSettings.SetString(SAMPLES_KEY, WriteSamples(m_samples));
+        int samples = WriteSamples(m_samples, ref m_samplesText);
+        StoredSettings.SetString(SAMPLES_KEY, m_samplesText.AsSpan(0, samples));
         foreach (KeyValuePair<string, int> prints in m_prints)
         {
-            StoredSettings.SetInt(PRINTS_KEY + prints.Key, prints.Value);
+            if (!m_printKeys.TryGetValue(prints.Key, out string? key))
+            {
+                key = PRINTS_KEY + prints.Key;
+                m_printKeys[prints.Key] = key;
+            }
+            StoredSettings.SetInt(key, prints.Value);
         }
     }
 
     /// <summary>"minute balance earned" triples separated by ";".</summary>
     public static string WriteSamples(IReadOnlyList<Sample> samples)
     {
-        var text = new StringBuilder(samples.Count * 16);
-        foreach (Sample s in samples)
+        char[] text = Array.Empty<char>();
+        return new string(text, 0, WriteSamples(samples, ref text));
+    }
+
+    // Into text, grown when it is too small; returns the length written.
+    private static int WriteSamples(IReadOnlyList<Sample> samples, ref char[] text)
+    {
+        // The longest sample: an int, two longs, two spaces and the separator.
+        const int MOST = 11 + 20 + 20 + 3;
+        if (text.Length < samples.Count * MOST)
         {
-            if (text.Length > 0)
-            {
-                text.Append(';');
-            }
-            text.Append(CultureInfo.InvariantCulture, $"{s.Minute} {s.Balance} {s.Earned}");
+            text = new char[Math.Max(samples.Count * MOST, text.Length * 2)];
         }
-        return text.ToString();
+        int length = 0;
+        for (int i = 0; i < samples.Count; i++)
+        {
+            Sample s = samples[i];
+            if (i > 0)
+            {
+                text[length++] = ';';
+            }
+            length += Write(s.Minute, text.AsSpan(length));
+            text[length++] = ' ';
+            length += Write(s.Balance, text.AsSpan(length));
+            text[length++] = ' ';
+            length += Write(s.Earned, text.AsSpan(length));
+        }
+        return length;
+    }
+
+    private static int Write(long value, Span<char> into)
+    {
+        value.TryFormat(into, out int written, default, CultureInfo.InvariantCulture);
+        return written;
+    }
+
+    private static void StoreNumber(string key, long value)
+    {
+        Span<char> text = stackalloc char[24];
+        StoredSettings.SetString(key, text[..Write(value, text)]);
     }
 
     /// <summary>The samples of a stored text; a damaged entry is skipped, never fatal.</summary>
@@ -158,6 +198,7 @@ public class PlayStatistics : Component
         m_bestRate = ReadLong(BEST_RATE_KEY);
         m_minutes = Math.Max(0, StoredSettings.GetInt(MINUTES_KEY, 0));
         m_samples = ReadSamples(StoredSettings.GetString(SAMPLES_KEY, ""));
+        m_samples.Capacity = Math.Max(m_samples.Capacity, MAX_SAMPLES + 1);
         if (m_printers != null)
         {
             foreach (SceneObject model in m_printers.objectPool)

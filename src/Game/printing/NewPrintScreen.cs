@@ -13,6 +13,9 @@ public class NewPrintScreen : Component
     public const float SHOW_SECONDS = 3.35f;
     private const float MODEL_SCALE = 300f;
     private const float TURN_DEGREES_PER_FRAME = 1f;
+    // The panel opens on the frame a model is paid and the next one starts, the costliest frame
+    // of a print; its intro (and so its first drawn frame) waits this many frames.
+    public const int INTRO_HOLD_FRAMES = 2;
 
     internal Text? m_objectName;
     internal Text? m_rewardText;
@@ -20,6 +23,7 @@ public class NewPrintScreen : Component
     internal CatalogManager? m_catalogManager;
     internal PrinterManager? m_printerManager;
     [NonSerialized] internal float m_durationCounter;
+    [NonSerialized] private int m_introHold;
 
     public float DurationCounter => m_durationCounter;
 
@@ -39,6 +43,7 @@ public class NewPrintScreen : Component
         }
         // The name and award show their full time even where there is no point to hold the model.
         m_durationCounter = SHOW_SECONDS;
+        HoldIntro(INTRO_HOLD_FRAMES);
         if (m_newObjectAttachPoint == null)
         {
             return;
@@ -52,8 +57,33 @@ public class NewPrintScreen : Component
         Destroy(copy, SHOW_SECONDS);
     }
 
+    // A still animator keeps the intro at its start; a panel shown again resumes its intro where
+    // it ended, wholly opaque, so meanwhile the panel's group is kept wholly transparent too.
+    private void HoldIntro(int frames)
+    {
+        m_introHold = frames;
+        Animator? animator = GetComponent<Animator>();
+        if (animator != null)
+        {
+            animator.Speed = frames > 0 ? 0f : 1f;
+        }
+    }
+
+    // After the animation has set this frame's alpha.
+    protected override void LateUpdate()
+    {
+        if (m_introHold > 0 && GetComponent<CanvasGroup>() is CanvasGroup group)
+        {
+            group.Alpha = 0f;
+        }
+    }
+
     protected override void Update()
     {
+        if (m_introHold > 0 && --m_introHold == 0)
+        {
+            HoldIntro(0);
+        }
         m_newObjectAttachPoint?.Transform.Rotate(Vector3.UnitY, TURN_DEGREES_PER_FRAME, Space.SELF);
         m_durationCounter -= Time.DeltaTime;
         if (m_durationCounter <= 0f)

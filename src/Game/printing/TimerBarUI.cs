@@ -5,17 +5,10 @@ using Engine;
 public class TimerBarUI : Component
 {
     private const float FULL_FROM = 98f;
-
-    // "N0" texts of the whole percentages, made once each: a block is placed every few frames.
-    private static readonly string?[] s_percentTexts = new string?[101];
+    private const string PERCENT = " %";
 
     internal Image? m_timerBar;
     internal Text? m_timerBarPercent;
-
-    static TimerBarUI()
-    {
-        World.RegisterStaticReset(() => Array.Clear(s_percentTexts));
-    }
 
     public void UpdateUI(float perc)
     {
@@ -30,21 +23,17 @@ public class TimerBarUI : Component
         }
         if (m_timerBarPercent != null)
         {
-            m_timerBarPercent.Value = PercentText(value);
+            // Written into the label's buffer: a block is placed every few frames.
+            Span<char> text = stackalloc char[32];
+            if (value.TryFormat(text, out int written, "N0", CultureInfo.CurrentCulture) && PERCENT.AsSpan().TryCopyTo(text[written..]))
+            {
+                m_timerBarPercent.SetValue(text[..(written + PERCENT.Length)]);
+            }
+            else
+            {
+                m_timerBarPercent.Value = value.ToString("N0", CultureInfo.CurrentCulture) + PERCENT;
+            }
         }
-    }
-
-    /// <summary>The value (0 to 100) formatted "N0" in the current culture, followed by " %".</summary>
-    public static string PercentText(float value)
-    {
-        Span<char> digits = stackalloc char[16];
-        if (value.TryFormat(digits, out int written, "N0", CultureInfo.CurrentCulture) &&
-            int.TryParse(digits[..written], NumberStyles.None, CultureInfo.InvariantCulture, out int whole) &&
-            whole is >= 0 and <= 100)
-        {
-            return s_percentTexts[whole] ??= new string(digits[..written]) + " %";
-        }
-        return value.ToString("N0", CultureInfo.CurrentCulture) + " %";
     }
 
     protected override void Awake()

@@ -16,6 +16,7 @@ public sealed class VoxelMeshBuilder
     internal const int FACE_DIRECTIONS = 6;
     private const int MIN_SLOTS = 64;
     private const int NO_SLOT = -1;
+    private const int NO_BLOCK = -1;
 
     // Per face direction: outward normal, two tangents with cross(u, v) = normal, and the step to the neighbour.
     private static readonly (Vector3 Normal, Vector3 U, Vector3 V, int Dx, int Dy, int Dz)[] s_faces =
@@ -35,11 +36,13 @@ public sealed class VoxelMeshBuilder
     private readonly float m_blockSize;
     private readonly int m_cells;
     // The grid's arrays come from the shared pool and go back to it when the mesh is done with
-    // (a model's grid is hundreds of kilobytes, and a new one is made for every print).
-    private bool[] m_filled;
+    // (a model's grid is hundreds of kilobytes, and a new one is made for every print). Each
+    // cell holds its block's place in m_filledCells, or NO_BLOCK: most cells of a model's box
+    // stay empty, so faces are kept per block, not per cell.
+    private int[] m_cellBlocks;
     private readonly List<int> m_filledCells = new();
 
-    // The slot of each (cell, direction) face, or NO_SLOT; and the slots free for reuse.
+    // The slot of each (block, direction) face, or NO_SLOT; and the slots free for reuse.
     private int[] m_faceSlots;
     private readonly Stack<int> m_freeSlots = new();
     private int m_slotCount;
@@ -59,10 +62,9 @@ public sealed class VoxelMeshBuilder
         m_origin = origin;
         m_blockSize = blockSize;
         m_cells = width * height * depth;
-        m_filled = ArrayPool<bool>.Shared.Rent(m_cells);
-        Array.Clear(m_filled, 0, m_cells);
-        m_faceSlots = ArrayPool<int>.Shared.Rent(m_cells * FACE_DIRECTIONS);
-        Array.Fill(m_faceSlots, NO_SLOT, 0, m_cells * FACE_DIRECTIONS);
+        m_cellBlocks = ArrayPool<int>.Shared.Rent(m_cells);
+        Array.Fill(m_cellBlocks, NO_BLOCK, 0, m_cells);
+        m_faceSlots = Array.Empty<int>();
         Mesh = new Mesh(name);
     }
 
@@ -114,6 +116,7 @@ public sealed class VoxelMeshBuilder
             GrowTo(peak);
         }
         m_filledCells.Capacity = Math.Max(m_filledCells.Capacity, order.Count);
+        HoldFacesOf(order.Count);
     }
 
     /// <summary>Adds a block at rest; false when the cell is outside the grid or already taken.</summary>
@@ -124,11 +127,13 @@ public sealed class VoxelMeshBuilder
             return false;
         }
         int index = IndexOf(cell.X, cell.Y, cell.Z);
-        if (m_filled[index])
+        if (m_cellBlocks[index] != NO_BLOCK)
         {
             return false;
         }
-        m_filled[index] = true;
+        int block = m_filledCells.Count;
+        HoldFacesOf(block + 1);
+        m_cellBlocks[index] = block;
         m_filledCells.Add(index);
         Vector3 centre = m_origin + new Vector3(cell.X, cell.Y, cell.Z) * m_blockSize;
         // Covered faces go first, so the new ones reuse their slots: the mesh never needs more
@@ -140,10 +145,11 @@ public sealed class VoxelMeshBuilder
             int nx = cell.X + face.Dx;
             int ny = cell.Y + face.Dy;
             int nz = cell.Z + face.Dz;
-            if (InGrid(nx, ny, nz) && m_filled[IndexOf(nx, ny, nz)])
+            int neighbour = InGrid(nx, ny, nz) ? m_cellBlocks[IndexOf(nx, ny, nz)] : NO_BLOCK;
+            if (neighbour != NO_BLOCK)
             {
                 // The directions come in opposite pairs: 0/1, 2/3, 4/5.
-                RemoveFace(IndexOf(nx, ny, nz) * FACE_DIRECTIONS + (f ^ 1));
+                RemoveFace(neighbour * FACE_DIRECTIONS + (f ^ 1));
             }
             else
             {
@@ -155,23 +161,23 @@ public sealed class VoxelMeshBuilder
             if ((open & (1 << f)) != 0)
             {
                 var face = s_faces[f];
-                AddFace(index * FACE_DIRECTIONS + f, centre, face.Normal, face.U, face.V, color);
+                AddFace(block * FACE_DIRECTIONS + f, centre, face.Normal, face.U, face.V, color);
             }
         }
         return true;
     }
 
-    public bool Contains(VoxelCell cell) => InGrid(cell.X, cell.Y, cell.Z) && m_filled[IndexOf(cell.X, cell.Y, cell.Z)];
+    public bool Contains(VoxelCell cell) => InGrid(cell.X, cell.Y, cell.Z) && m_cellBlocks[IndexOf(cell.X, cell.Y, cell.Z)] != NO_BLOCK;
 
     /// <summary>Removes every block (the model burst); the slots stay for reuse.</summary>
     public void Clear()
     {
-        foreach (int cell in m_filledCells)
+        for (int block = 0; block < m_filledCells.Count; block++)
         {
-            m_filled[cell] = false;
+            m_cellBlocks[m_filledCells[block]] = NO_BLOCK;
             for (int f = 0; f < FACE_DIRECTIONS; f++)
             {
-                int key = cell * FACE_DIRECTIONS + f;
+                int key = block * FACE_DIRECTIONS + f;
                 if (m_faceSlots[key] != NO_SLOT)
                 {
                     RemoveFace(key);
@@ -189,15 +195,37 @@ public sealed class VoxelMeshBuilder
     public void Release()
     {
         Mesh.Retire();
-        if (m_filled.Length == 0)
+        if (m_cellBlocks.Length == 0)
         {
             return;
         }
         m_filledCells.Clear();
-        ArrayPool<bool>.Shared.Return(m_filled);
-        ArrayPool<int>.Shared.Return(m_faceSlots);
-        m_filled = Array.Empty<bool>();
+        ArrayPool<int>.Shared.Return(m_cellBlocks);
+        if (m_faceSlots.Length != 0)
+        {
+            ArrayPool<int>.Shared.Return(m_faceSlots);
+        }
+        m_cellBlocks = Array.Empty<int>();
         m_faceSlots = Array.Empty<int>();
+    }
+
+    // Room in the face table for this many blocks' faces; a larger table from the pool when not.
+    private void HoldFacesOf(int blocks)
+    {
+        int needed = blocks * FACE_DIRECTIONS;
+        if (needed <= m_faceSlots.Length)
+        {
+            return;
+        }
+        int[] larger = ArrayPool<int>.Shared.Rent(Math.Max(needed, m_faceSlots.Length + m_faceSlots.Length / 2));
+        int kept = m_filledCells.Count * FACE_DIRECTIONS;
+        Array.Copy(m_faceSlots, larger, kept);
+        Array.Fill(larger, NO_SLOT, kept, larger.Length - kept);
+        if (m_faceSlots.Length != 0)
+        {
+            ArrayPool<int>.Shared.Return(m_faceSlots);
+        }
+        m_faceSlots = larger;
     }
 
     private void AddFace(int key, Vector3 centre, Vector3 normal, Vector3 u, Vector3 v, Color32 color)
@@ -278,7 +306,7 @@ public sealed class VoxelMeshBuilder
 
     // A released builder has no grid left: no cell is in it, so it takes and holds no blocks.
     private bool InGrid(int x, int y, int z) =>
-        (uint)x < (uint)m_width && (uint)y < (uint)m_height && (uint)z < (uint)m_depth && m_filled.Length != 0;
+        (uint)x < (uint)m_width && (uint)y < (uint)m_height && (uint)z < (uint)m_depth && m_cellBlocks.Length != 0;
 
     private int IndexOf(int x, int y, int z) => x + m_width * (y + m_height * z);
 }

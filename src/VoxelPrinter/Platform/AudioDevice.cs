@@ -18,6 +18,10 @@ internal static class AudioDevice
         {
             Log.Info("No audio device: the game runs silent.");
         }
+        else
+        {
+            TXAudio.SoundSynth.RenderMusicAhead();
+        }
         AudioSystem.Backend = RaylibAudioBackend.Create();
     }
 

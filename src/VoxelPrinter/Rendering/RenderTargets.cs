@@ -17,24 +17,42 @@ internal static class RenderTargets
     private const int MIN_SIDE = 64;
 
     private static readonly List<RenderTexture> s_live = new();
+    // How large the UI shows textures that have no target yet, so the first is made at that
+    // size instead of full size and then again (this frame's and the last's, swapped at EndFrame).
+    private static Dictionary<RenderTexture, float> s_unmadeShowing = new(ReferenceEqualityComparer.Instance);
+    private static Dictionary<RenderTexture, float> s_unmadeShown = new(ReferenceEqualityComparer.Instance);
     private static int s_drawings;
 
-    /// <summary>The GPU target for the texture, made or remade as needed, at the size it was last shown.</summary>
-    public static RenderTexture2D Acquire(RenderTexture texture)
+    /// <summary>How many times a texture's target was made again at another size (or version) since start.</summary>
+    public static int Remade { get; private set; }
+
+    /// <summary>The size <see cref="Acquire"/> makes the texture's target: as large as it was last shown.</summary>
+    public static (int Width, int Height) SizeFor(RenderTexture texture) => WantedSize(texture, texture.HostHandle as GpuTarget);
+
+    /// <summary>
+    /// The GPU target for the texture, made or remade as needed, at the size it was last shown;
+    /// with a depth buffer only for a picture a camera draws into itself (one drawn elsewhere
+    /// and copied in needs none: four bytes a pixel saved).
+    /// </summary>
+    public static RenderTexture2D Acquire(RenderTexture texture, bool depth)
     {
         GpuTarget? existing = texture.HostHandle as GpuTarget;
         (int width, int height) = WantedSize(texture, existing);
-        if (existing != null && existing.Version == texture.Version && !texture.ReleaseRequested
+        if (existing != null && existing.Version == texture.Version && !texture.ReleaseRequested && existing.Depth == depth
             && existing.Target.Texture.Width == width && existing.Target.Texture.Height == height)
         {
             return existing.Target;
         }
-        float shownScale = existing?.ShownScale ?? 0f;
+        float shownScale = existing?.ShownScale ?? s_unmadeShown.GetValueOrDefault(texture);
         bool shown = existing?.Shown ?? true;
+        if (existing != null)
+        {
+            Remade++;
+        }
         Free(texture);
-        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        RenderTexture2D target = depth ? Raylib.LoadRenderTexture(width, height) : ColourTarget.Load(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        texture.HostHandle = new GpuTarget(target, texture.Version) { ShownScale = shownScale, Shown = shown };
+        texture.HostHandle = new GpuTarget(target, texture.Version, depth) { ShownScale = shownScale, Shown = shown };
         s_live.Add(texture);
         return target;
     }
@@ -103,6 +121,10 @@ internal static class RenderTargets
             target.PartHeight = all.Y1;
             target.Showing = true;
         }
+        else
+        {
+            s_unmadeShowing[texture] = MathF.Max(s_unmadeShowing.GetValueOrDefault(texture), scale);
+        }
     }
 
     /// <summary>The texels of the texture the UI shows this frame; all of them when it is not known.</summary>
@@ -128,11 +150,13 @@ internal static class RenderTargets
                 target.ShowingScale = 0f;
             }
         }
+        (s_unmadeShown, s_unmadeShowing) = (s_unmadeShowing, s_unmadeShown);
+        s_unmadeShowing.Clear();
     }
 
     private static (int Width, int Height) WantedSize(RenderTexture texture, GpuTarget? existing)
     {
-        float scale = existing?.ShownScale ?? 0f;
+        float scale = existing?.ShownScale ?? s_unmadeShown.GetValueOrDefault(texture);
         if (scale <= 0f || scale >= 1f)
         {
             return (texture.Width, texture.Height);
@@ -179,6 +203,8 @@ internal static class RenderTargets
             Free(texture);
         }
         s_live.Clear();
+        s_unmadeShowing.Clear();
+        s_unmadeShown.Clear();
     }
 
     private static void Free(RenderTexture texture)
@@ -191,7 +217,7 @@ internal static class RenderTargets
         s_live.Remove(texture);
     }
 
-    private sealed record GpuTarget(RenderTexture2D Target, int Version)
+    private sealed record GpuTarget(RenderTexture2D Target, int Version, bool Depth)
     {
         public float ShownScale { get; set; }
 

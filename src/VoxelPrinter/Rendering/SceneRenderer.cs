@@ -162,9 +162,13 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            RenderTexture2D target = RenderTargets.Acquire(texture);
-            int width = target.Texture.Width;
-            int height = target.Texture.Height;
+            // Only a camera whose clear paints every pixel it draws over can draw on scratch. A
+            // picture keeps its cell while it is shown, drawn again this frame or not.
+            bool shared = CamerasDrawingInto(texture) > 1;
+            bool clears = camera.ClearFlags is CameraClearFlags.SKYBOX or CameraClearFlags.SOLID_COLOR;
+            (int width, int height) = RenderTargets.SizeFor(texture);
+            bool inAtlas = !shared && clears && ViewAtlas.CanCopy() && m_atlas.TryPlace(texture, width, height, windowPixels);
+            RenderTexture2D target = RenderTargets.Acquire(texture, depth: !inAtlas);
             if (!m_views.TryGetValue(camera, out ViewDamage? damage))
             {
                 damage = new ViewDamage();
@@ -172,7 +176,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             // A picture two cameras draw, one over the other, is compared when its turn comes:
             // what the first one draws again, the second must draw over again.
-            if (CamerasDrawingInto(texture) > 1)
+            if (shared)
             {
                 m_pictures.Add(new Picture(camera, texture, target, damage, false, true, 0, 0));
                 continue;
@@ -181,9 +185,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            // Only a camera whose clear paints every pixel it draws over can draw on scratch.
-            bool clears = camera.ClearFlags is CameraClearFlags.SKYBOX or CameraClearFlags.SOLID_COLOR;
-            bool inAtlas = clears && ViewAtlas.CanCopy() && m_atlas.TryPlace(texture, width, height, windowPixels);
             m_pictures.Add(new Picture(camera, texture, target, damage, inAtlas, false, 0, 0));
         }
         // Where the cells lie once all are placed: a picture placed later may have grown them.

@@ -106,8 +106,15 @@ internal sealed class UiDamage
             // Measuring an overflowing label asks for its font as drawing it does.
             UiFonts.StoodIn = false;
             Rectangle bounds = Bounds(item, screenWidth, screenHeight);
-            Rectangle inside = Untouched(item, bounds, screenHeight);
-            Rectangle opaque = OpaqueInside(item, screenHeight);
+            // An item that draws nothing (wholly transparent, or outside its mask) changes no
+            // pixel by coming, going or changing: it counts as empty.
+            bool shows = UiRenderer.Shows(item, screenHeight);
+            if (!shows)
+            {
+                bounds = default;
+            }
+            Rectangle inside = shows ? Untouched(item, bounds, screenHeight) : default;
+            Rectangle opaque = shows ? OpaqueInside(item, screenHeight) : default;
             // Drawn again whatever changed: a label drawn from a near font size, every label once a font loaded.
             bool again = UiFonts.StoodIn || (labels && item.Graphic is Engine.Text) || m_standInsLast.Contains(item.Graphic);
             Engine.RenderTexture? picture = (item.Graphic as Engine.RawImage)?.Texture;
@@ -153,7 +160,7 @@ internal sealed class UiDamage
                 AddItem(bounds, inside, i, k, isUnder);
                 continue;
             }
-            if (drawing != last.Drawings[k])
+            if (drawing != last.Drawings[k] && shows)
             {
                 AddPictureChange(item, picture!, last.Drawings[k], bounds, screenHeight, i, k, isUnder || wasUnder);
             }
@@ -487,7 +494,7 @@ internal sealed class UiDamage
                 hash.Add(image.PreserveAspect);
                 break;
             case Engine.Text text:
-                hash.Add(text.Value);
+                hash.Add(string.GetHashCode(text.ValueChars.Span));
                 hash.Add(text.FontSize);
                 hash.Add(text.FontStyle);
                 hash.Add(text.Alignment);

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -168,7 +169,7 @@ internal static class UiFonts
 
     public static int Face(bool bold, bool italic) => bold ? (italic ? BOLD_ITALIC : BOLD) : (italic ? ITALIC : REGULAR);
 
-    public static float Measure(string text, int face, float size)
+    public static float Measure(ReadOnlySpan<char> text, int face, float size)
     {
         float width = 0f;
         foreach (Rune rune in text.EnumerateRunes())
@@ -179,7 +180,7 @@ internal static class UiFonts
     }
 
     /// <summary>Draws text with its top-left at (x, y) in raylib's screen space (y down).</summary>
-    public static void Draw(string text, int face, float x, float y, float size, RColor color)
+    public static void Draw(ReadOnlySpan<char> text, int face, float x, float y, float size, RColor color)
     {
         float penX = MathF.Round(x);
         float penY = MathF.Round(y);
@@ -402,6 +403,10 @@ internal static class UiFonts
                     }
                     read += got;
                 }
+                if (!TablesFit(buffer))
+                {
+                    throw new IOException("not a font file: its table directory does not fit in it");
+                }
                 byte[] extension = Encoding.ASCII.GetBytes(Path.GetExtension(path) + "\0");
                 fixed (byte* type = extension)
                 fixed (int* points = codepoints)
@@ -427,6 +432,42 @@ internal static class UiFonts
         }
         RepackAtlas(ref font);
         return font;
+    }
+
+    /// <summary>
+    /// Whether the data starts as a TrueType or OpenType file whose tables all lie inside it. The
+    /// rasteriser trusts the table directory and reads wherever it points, past the end of the
+    /// data for a file that is not a font.
+    /// </summary>
+    internal static bool TablesFit(ReadOnlySpan<byte> data)
+    {
+        const int HEADER = 12;
+        const int RECORD = 16;
+        if (data.Length < HEADER)
+        {
+            return false;
+        }
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag is not (0x00010000u or 0x4F54544Fu or 0x74727565u or 0x31000000u)) // 1.0, "OTTO", "true", "1"
+        {
+            return false;
+        }
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (HEADER + (long)tables * RECORD > data.Length)
+        {
+            return false;
+        }
+        for (int i = 0; i < tables; i++)
+        {
+            ReadOnlySpan<byte> record = data.Slice(HEADER + i * RECORD, RECORD);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > data.Length)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

@@ -202,7 +202,7 @@ internal static class UiRenderer
         {
             Engine.UIDrawItem item = items[i];
             Engine.Rect r = item.Rect;
-            if (item.Graphic is not Engine.Image || r.X > 0f || r.Y > 0f || r.XMax < width || r.YMax < height)
+            if (item.Graphic is not Engine.Image || r.X > 0f || r.Y > 0f || r.XMax < width || r.YMax < height || !Shows(item, height))
             {
                 continue;
             }

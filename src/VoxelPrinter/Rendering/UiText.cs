@@ -9,14 +9,14 @@ internal static class UiText
 {
     private sealed class Measure : Engine.ITextMeasure
     {
-        public float MeasureWidth(string text, bool bold, bool italic, float size) => UiFonts.Measure(text, UiFonts.Face(bold, italic), size);
+        public float MeasureWidth(ReadOnlySpan<char> text, bool bold, bool italic, float size) => UiFonts.Measure(text, UiFonts.Face(bold, italic), size);
 
         public float LineHeight(float size) => size * LINE_HEIGHT;
     }
 
     private sealed class Cached
     {
-        public string Text = "";
+        public int Version = -1;
         public IReadOnlyList<Engine.TextRun>? Runs;
         public float Scale;
         public float Width;
@@ -41,7 +41,7 @@ internal static class UiText
     /// <summary>Draws the label in <paramref name="box"/> (raylib screen space).</summary>
     public static void Draw(Engine.Text label, Rectangle box, float scale, float alpha, Engine.Color tinted)
     {
-        if (label.Value.Length == 0 || tinted.A <= 0f)
+        if (label.ValueChars.Length == 0 || tinted.A <= 0f)
         {
             return;
         }
@@ -62,7 +62,7 @@ internal static class UiText
             if (shadow.A > 0f)
             {
                 RColor s = UiShapes.ToRaylib(shadow.WithAlpha(shadow.A * color.A));
-                UiFonts.Draw(piece.Text, face, x + label.ShadowOffset.X * scale, y - label.ShadowOffset.Y * scale, piece.Size, s);
+                UiFonts.Draw(piece.Text.Span, face, x + label.ShadowOffset.X * scale, y - label.ShadowOffset.Y * scale, piece.Size, s);
             }
             if (outline.A > 0f && outlineWidth > 0f)
             {
@@ -71,10 +71,10 @@ internal static class UiText
                 for (int i = 0; i < 8; i++)
                 {
                     float angle = i * MathF.PI / 4f;
-                    UiFonts.Draw(piece.Text, face, x + MathF.Cos(angle) * d, y + MathF.Sin(angle) * d, piece.Size, o);
+                    UiFonts.Draw(piece.Text.Span, face, x + MathF.Cos(angle) * d, y + MathF.Sin(angle) * d, piece.Size, o);
                 }
             }
-            UiFonts.Draw(piece.Text, face, x, y, piece.Size, UiShapes.ToRaylib(color));
+            UiFonts.Draw(piece.Text.Span, face, x, y, piece.Size, UiShapes.ToRaylib(color));
         }
     }
 
@@ -86,7 +86,7 @@ internal static class UiText
     {
         area = default;
         largest = 0f;
-        if (label.Value.Length == 0)
+        if (label.ValueChars.Length == 0)
         {
             return false;
         }
@@ -123,7 +123,7 @@ internal static class UiText
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         foreach (Engine.TextPiece piece in pieces)
         {
-            if (skipBlank && piece.Text.AsSpan().Trim().IsEmpty)
+            if (skipBlank && piece.Text.Span.Trim().IsEmpty)
             {
                 continue;
             }
@@ -140,12 +140,12 @@ internal static class UiText
         Cached cached = s_cache.GetOrCreateValue(label);
         IReadOnlyList<Engine.TextRun> runs = label.Runs;
         int settings = HashCode.Combine(label.FontSize, label.FontStyle, label.Alignment, label.HorizontalOverflow, label.VerticalOverflow, label.LineSpacing);
-        if (!ReferenceEquals(cached.Runs, runs) || cached.Text != label.Value || cached.Scale != scale
+        if (!ReferenceEquals(cached.Runs, runs) || cached.Version != label.ValueVersion || cached.Scale != scale
             || MathF.Abs(cached.Width - box.Width) > 0.5f || MathF.Abs(cached.Height - box.Height) > 0.5f || cached.Settings != settings || cached.Fonts != UiFonts.Generation)
         {
             Engine.TextLayout.Layout(runs, label, scale, box.Width, box.Height, s_measure, cached.Pieces);
             cached.Runs = runs;
-            cached.Text = label.Value;
+            cached.Version = label.ValueVersion;
             cached.Scale = scale;
             cached.Width = box.Width;
             cached.Height = box.Height;

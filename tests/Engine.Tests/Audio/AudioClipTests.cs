@@ -25,4 +25,34 @@ public class AudioClipTests
         var e = Assert.Throws<ArgumentException>(() => AudioClip.Create("broken", new[] { 0f, bad }, 1, 8000));
         Assert.Contains("Sample 1 of 'broken'", e.Message);
     }
+
+    [Fact]
+    public void ADeferredClipKnowsItsLengthAndRendersOnceWhenItsSamplesAreFirstAskedFor()
+    {
+        int renders = 0;
+        AudioClip clip = AudioClip.CreateDeferred("loop", 3, 2, 1000, () =>
+        {
+            Interlocked.Increment(ref renders);
+            Thread.Sleep(20);
+            return new[] { 0f, 1f, -1f, 0.5f, 2f, -0.25f };
+        });
+        Assert.Equal((3, 0.003f, false, 0), (clip.SampleFrames, clip.Length, clip.IsRendered, renders));
+
+        short[][] seen = new short[8][];
+        Parallel.For(0, seen.Length, i => seen[i] = clip.Samples.ToArray());
+        Assert.Equal(1, renders);
+        Assert.True(clip.IsRendered);
+        Assert.All(seen, s => Assert.Equal(new short[] { 0, 32767, -32767, 16384, 32767, -8192 }, s));
+    }
+
+    [Theory]
+    [InlineData(5)] // fewer values than the frames promised
+    [InlineData(8)] // more
+    public void ADeferredClipThatRendersAnotherLengthIsRefused(int values)
+    {
+        AudioClip clip = AudioClip.CreateDeferred("loop", 3, 2, 1000, () => new float[values]);
+        var e = Assert.Throws<InvalidOperationException>(() => clip.Prepare());
+        Assert.Contains("'loop' rendered " + values + " values for 3 frames", e.Message);
+        Assert.False(clip.IsRendered);
+    }
 }

@@ -57,6 +57,38 @@ public sealed class SqliteSettingsStoreTests : StorageTest
         Assert.Equal(7, StoredSettings.GetInt("n", 0));
     }
 
+    // A save point binds kept statements: after the first save, saving changed values of every
+    // kind makes nothing new, and what lands is the last of each.
+    [Fact]
+    public void SavesAfterTheFirstMakeNothingNew()
+    {
+        Reopen();
+        string[] models = { "Car", "Dragon", "" };
+        StoredSettings.SetString("printing_model_0", models[0]);
+        StoredSettings.SetInt("printing_block_0", 0);
+        StoredSettings.SetFloat("volume", float.NaN);
+        StoredSettings.SetString("last_seen", "0000".AsSpan());
+        StoredSettings.Save();
+
+        Span<char> digits = stackalloc char[8];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 100; i++)
+        {
+            StoredSettings.SetString("printing_model_0", models[i % 3]);
+            StoredSettings.SetInt("printing_block_0", i);
+            StoredSettings.SetFloat("volume", i % 2 == 0 ? float.NaN : i / 100f);
+            i.TryFormat(digits, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+            StoredSettings.SetString("last_seen", digits[..written]);
+            StoredSettings.Save();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Reopen();
+        Assert.Equal(0, allocated);
+        Assert.Equal(("Dragon", 100, true, "100"), (StoredSettings.GetString("printing_model_0"), StoredSettings.GetInt("printing_block_0"),
+            float.IsNaN(StoredSettings.GetFloat("volume")), StoredSettings.GetString("last_seen")));
+    }
+
     [Fact]
     public void NewFileHasTheSchemaAndStaysEmptyUntilSave()
     {

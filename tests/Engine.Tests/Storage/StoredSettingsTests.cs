@@ -33,6 +33,53 @@ public sealed class StoredSettingsTests : StorageTest
         Assert.Equal(kind == StoredKind.STRING ? "seven" : "none", StoredSettings.GetString("k", "none"));
     }
 
+    // A text written from characters lives in a buffer its key reuses: every reader must see
+    // the text as it was when read or saved, never a later write into that buffer.
+    [Fact]
+    public void TextWrittenFromCharactersIsReadAndSavedAsItWas()
+    {
+        var store = new MemorySettingsStore();
+        StoredSettings.Use(store);
+        StoredSettings.SetString("stamp", "1700000000000".AsSpan());
+        string read = StoredSettings.GetString("stamp");
+        Dictionary<string, StoredValue> snapshot = StoredSettings.Snapshot();
+        StoredSettings.Save();
+
+        StoredSettings.SetString("stamp", "17".AsSpan());
+        StoredSettings.SetString("other", "x".AsSpan());
+        Assert.Equal(("1700000000000", "1700000000000", "17"), (read, snapshot["stamp"].StringValue, StoredSettings.GetString("stamp")));
+        Assert.Equal("1700000000000", store.LoadAll()["stamp"].StringValue);
+
+        StoredSettings.Save();
+        StoredSettings.SetString("stamp", "1800000000000".AsSpan());
+        StoredSettings.Use(store);
+        Assert.Equal(("17", "x"), (StoredSettings.GetString("stamp"), StoredSettings.GetString("other")));
+        StoredSettings.SetString("stamp", "plain");
+        Assert.Equal("plain", StoredSettings.GetString("stamp"));
+    }
+
+    // A value rewritten at every save point, from characters, into a store in memory: nothing new
+    // once its buffers are as long as the text.
+    [Fact]
+    public void SavingTextWrittenFromCharactersMakesNothingNew()
+    {
+        var store = new MemorySettingsStore();
+        StoredSettings.Use(store);
+        Span<char> text = stackalloc char[24];
+        StoredSettings.SetString("stamp", "00000000000000".AsSpan());
+        StoredSettings.Save();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long stamp = 1_700_000_000_000; stamp < 1_700_000_000_100; stamp++)
+        {
+            stamp.TryFormat(text, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+            StoredSettings.SetString("stamp", text[..written]);
+            StoredSettings.Save();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("1700000000099", store.LoadAll()["stamp"].StringValue);
+    }
+
     [Fact]
     public void MissingKeysReadAsDefaults()
     {

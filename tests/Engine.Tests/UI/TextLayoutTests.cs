@@ -7,9 +7,12 @@ public class TextLayoutTests
     /// <summary>Every character is half the size wide; lines are 1.25 sizes apart.</summary>
     private sealed class FixedWidth : ITextMeasure
     {
-        public float MeasureWidth(string text, bool bold, bool italic, float size) => text.Length * size * 0.5f;
+        public float MeasureWidth(ReadOnlySpan<char> text, bool bold, bool italic, float size) => text.Length * size * 0.5f;
         public float LineHeight(float size) => size * 1.25f;
     }
+
+    // A piece's characters and placement, compared by what they hold.
+    private static (string, TextPiece) Content(TextPiece piece) => (piece.Text.ToString(), piece with { Text = default });
 
     private static string Lines(List<TextPiece> pieces) =>
         string.Join(" | ", pieces.GroupBy(p => p.Y).Select(g => string.Join("+", g.Select(p => p.Text))));
@@ -69,7 +72,7 @@ public class TextLayoutTests
         int half = text.Length / 2;
         List<TextPiece> whole = TextLayout.Layout(new[] { new TextRun(text) }, label, 1f, 100f, 60f, new FixedWidth());
         List<TextPiece> walked = TextLayout.Layout(new[] { new TextRun(text[..half]), new TextRun(text[half..]) }, label, 1f, 100f, 60f, new FixedWidth());
-        Assert.Equal(walked, whole);
+        Assert.Equal(walked.Select(Content), whole.Select(Content));
     }
 
     [Fact]
@@ -88,6 +91,57 @@ public class TextLayoutTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.Equal(values[^1], pieces.Single().Text);
+        Assert.Equal(values[^1], pieces.Single().Text.ToString());
+    }
+
+    // A label written from characters keeps them in one buffer: each text shown must be exactly
+    // the last one written, whether it grew, shrank or came back, and whoever read the old text
+    // as a string keeps that string.
+    [Fact]
+    public void TextWrittenIntoTheLabelsBufferShowsExactlyTheLastText()
+    {
+        var label = new Text { Value = "start", FontSize = 20, Alignment = TextAnchor.MIDDLE_CENTER, HorizontalOverflow = HorizontalWrapMode.OVERFLOW };
+        var measure = new FixedWidth();
+        var pieces = new List<TextPiece>();
+        string[] texts = { "1,234", "12", "123,456,789,012,345 coins", "12", "", "7", "7", "<b>bold</b> 9" };
+        foreach (string text in texts)
+        {
+            string before = label.Value;
+            int version = label.ValueVersion;
+            label.SetValue(text.AsSpan());
+            Assert.Equal(text, label.Value);
+            Assert.Equal(text, label.ValueChars.ToString());
+            Assert.Equal(before == text, version == label.ValueVersion);
+            TextLayout.Layout(label.Runs, label, 1f, 100f, 60f, measure, pieces);
+            Assert.Equal(text.Replace("<b>", "").Replace("</b>", ""), string.Concat(pieces.Select(p => p.Text.ToString())));
+        }
+        string kept = label.Value;
+        label.SetValue("99".AsSpan());
+        Assert.Equal("<b>bold</b> 9", kept);
+        label.Value = "plain";
+        Assert.Equal("plain", label.ValueChars.ToString());
+        label.SetValue("plain".AsSpan());
+        Assert.Equal("plain", label.Runs.Single().Text.ToString());
+    }
+
+    [Fact]
+    public void ChangingTextWrittenIntoTheLabelLaysOutWithoutAllocating()
+    {
+        var label = new Text { Value = "0", FontSize = 20, Alignment = TextAnchor.MIDDLE_CENTER };
+        var measure = new FixedWidth();
+        var pieces = new List<TextPiece>();
+        Span<char> digits = stackalloc char[32];
+        label.SetValue("0000000".AsSpan());
+        TextLayout.Layout(label.Runs, label, 1f, 100f, 60f, measure, pieces);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long i = 1; i <= 50; i++)
+        {
+            (i * 1234).TryFormat(digits, out int written, "N0", System.Globalization.CultureInfo.InvariantCulture);
+            label.SetValue(digits[..written]);
+            TextLayout.Layout(label.Runs, label, 1f, 100f, 60f, measure, pieces);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("61,700", pieces.Single().Text.ToString());
     }
 }

@@ -43,7 +43,7 @@ public class UpgradeManagerTests : WorldTest
         Assert.Equal(0, m_upgrades.GetLevel(UpgradeType.SPEED));
         // Another store (an imported save, say) brings its own levels.
         var imported = new MemorySettingsStore();
-        imported.Write(false, new Dictionary<string, StoredValue?> { ["levelOBJECT"] = StoredValue.OfInt(4) });
+        imported.Write(false, new[] { new KeyValuePair<string, StoredValue?>("levelOBJECT", StoredValue.OfInt(4)) });
         StoredSettings.Use(imported);
         Assert.Equal(4, m_upgrades.GetLevel(UpgradeType.OBJECT));
         Assert.Equal(0, m_upgrades.GetLevel(UpgradeType.PRINTER));

@@ -213,4 +213,36 @@ public class VoxelMeshBuilderTests
         Assert.Equal(54, builder.FaceCount);
         Assert.Equal(54 * 2, VisibleTriangles(builder.Mesh).Count);
     }
+
+    // A burst model is printed again by the same builder, its blocks in another order: every
+    // face it shows is the one a fresh builder shows, none left over from the first print.
+    [Fact]
+    public void APrintAfterClearShowsExactlyTheFacesOfAFreshOne()
+    {
+        VoxelCell[] cells = Box(4, 3, 2);
+        var builder = new VoxelMeshBuilder(5, 4, 3, Vector3.Zero, 1f);
+        builder.Reserve(cells);
+        foreach (VoxelCell cell in cells)
+        {
+            builder.Add(cell, RED);
+        }
+        builder.Clear();
+        VoxelCell[] again = cells.Reverse().Take(17).Append(new VoxelCell(4, 3, 2)).ToArray();
+        foreach (VoxelCell cell in again)
+        {
+            builder.Add(cell, RED);
+        }
+
+        var fresh = new VoxelMeshBuilder(5, 4, 3, Vector3.Zero, 1f);
+        foreach (VoxelCell cell in again)
+        {
+            fresh.Add(cell, RED);
+        }
+        Assert.Equal(fresh.FaceCount, builder.FaceCount);
+        Assert.Equal(Faces(fresh.Mesh), Faces(builder.Mesh));
+        Assert.All(cells.Except(again), cell => Assert.False(builder.Contains(cell)));
+    }
+
+    private static List<string> Faces(Mesh mesh) =>
+        VisibleTriangles(mesh).Select(t => t.A + " " + t.B + " " + t.C + " " + t.Normal).OrderBy(f => f, StringComparer.Ordinal).ToList();
 }

@@ -11,9 +11,9 @@ public sealed class RecordingSettingsStore : ISettingsStore
 
     public IReadOnlyDictionary<string, StoredValue> LoadAll() => m_store.LoadAll();
 
-    public void Write(bool clearAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    public void Write(bool clearAll, IReadOnlyList<KeyValuePair<string, StoredValue?>> changes)
     {
-        Saves.Add(changes.Keys.ToHashSet());
+        Saves.Add(changes.Select(change => change.Key).ToHashSet());
         m_store.Write(clearAll, changes);
     }
 

@@ -136,6 +136,21 @@ public static class SoundSynth
         }
     }
 
+    /// <summary>
+    /// For a host with a sound device: renders the music loops on workers now, so the first
+    /// one played is ready (without a device their samples are never made).
+    /// </summary>
+    public static void RenderMusicAhead()
+    {
+        Prewarm();
+        Task<Clips> clips;
+        lock (s_lock)
+        {
+            clips = s_prewarm!;
+        }
+        clips.ContinueWith(t => Parallel.Invoke(t.Result.MusicMain.Prepare, t.Result.MusicMenu.Prepare), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
     // Every clip is independent, so they are made side by side.
     private static Clips BuildAll()
     {
@@ -301,23 +316,27 @@ public static class SoundSynth
         AudioClip MusicMain, AudioClip MusicMenu);
 
     // A mono buffer that notes are added into. A loop has a fixed length and wraps what rings
-    // past its end; a one-shot grows to hold the last note's release.
+    // past its end; a one-shot grows to hold the last note's release. A loop's notes are only
+    // written down until its samples are asked for (megabytes nobody needs without a device).
     private sealed class Track
     {
         private float[] m_samples;
         private readonly bool m_loop;
+        private readonly int m_loopFrames;
+        private readonly List<(Instrument Instrument, double Start, double Duration, double Frequency, float Amplitude)> m_notes = new();
         private uint m_noise = 0x9E3779B9u;
         private int m_used;
 
-        private Track(float[] samples, bool loop)
+        private Track(bool loop, int loopFrames)
         {
-            m_samples = samples;
+            m_samples = Array.Empty<float>();
             m_loop = loop;
+            m_loopFrames = loopFrames;
         }
 
-        public static Track OneShot() => new(Array.Empty<float>(), false);
+        public static Track OneShot() => new(false, 0);
 
-        public static Track Loop(double seconds) => new(new float[(int)Math.Round(seconds * SAMPLE_RATE)], true);
+        public static Track Loop(double seconds) => new(true, (int)Math.Round(seconds * SAMPLE_RATE));
 
         // Notes of one instrument, one every step seconds from the start.
         public void Arpeggio(Instrument instrument, double step, double duration, float amplitude, params int[] notes)
@@ -329,6 +348,16 @@ public static class SoundSynth
         }
 
         public void Note(Instrument instrument, double start, double duration, double frequency, float amplitude)
+        {
+            if (m_loop)
+            {
+                m_notes.Add((instrument, start, duration, frequency, amplitude));
+                return;
+            }
+            Play(instrument, start, duration, frequency, amplitude);
+        }
+
+        private void Play(Instrument instrument, double start, double duration, double frequency, float amplitude)
         {
             (double attack, double release) = instrument switch
             {
@@ -404,10 +433,29 @@ public static class SoundSynth
 
         public AudioClip ToClip(string name, float peak)
         {
-            if (!m_loop)
+            if (m_loop)
             {
-                Array.Resize(ref m_samples, m_used);
+                return AudioClip.CreateDeferred(name, m_loopFrames, 1, SAMPLE_RATE, () => RenderLoop(peak));
             }
+            Array.Resize(ref m_samples, m_used);
+            return AudioClip.Create(name, Normalised(peak), 1, SAMPLE_RATE);
+        }
+
+        private float[] RenderLoop(float peak)
+        {
+            m_samples = new float[m_loopFrames];
+            foreach ((Instrument instrument, double start, double duration, double frequency, float amplitude) in m_notes)
+            {
+                Play(instrument, start, duration, frequency, amplitude);
+            }
+            float[] samples = Normalised(peak);
+            // The clip keeps its own 16-bit copy.
+            m_samples = Array.Empty<float>();
+            return samples;
+        }
+
+        private float[] Normalised(float peak)
+        {
             float max = 0f;
             foreach (float s in m_samples)
             {
@@ -421,7 +469,7 @@ public static class SoundSynth
                     m_samples[i] *= scale;
                 }
             }
-            return AudioClip.Create(name, m_samples, 1, SAMPLE_RATE);
+            return m_samples;
         }
 
         private void Add(int index, float value)

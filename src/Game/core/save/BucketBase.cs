@@ -5,9 +5,11 @@ public abstract class BucketBase
 {
     public const string CORRUPT_BACKUP_SUFFIX = "_corrupt_backup";
 
-    private const string MEMBER_VERSION = "version";
     private const string MEMBER_COMPRESSED = "compressed";
     private const string MEMBER_DATA = "data";
+
+    // Save points run on the main thread: one writer's buffers serve every bucket.
+    private static readonly BucketText s_saveText = new();
 
     protected Dictionary<string, object?> m_data = new();
     protected bool m_needsSaveToDisk;
@@ -38,35 +40,9 @@ public abstract class BucketBase
 
     public Dictionary<string, object?> GetData() => m_data;
 
-    // The stored text: the compressed document, or the plain value table when that cannot be built.
-    public string? GetCompressedData()
-    {
-        try
-        {
-            return BuildCompressedData();
-        }
-        catch (Exception exception)
-        {
-            Engine.Log.Warning($"Bucket {GetBucketKey()}: compressed form failed ({exception.Message}), writing the plain form");
-            return JsonSerializer.JsonEncode(m_data);
-        }
-    }
-
-    public string BuildCompressedData() => BuildCompressedData(m_data, GetBucketKey());
-
     /// <summary>The stored text of a bucket holding <paramref name="data"/>: the compressed document.</summary>
-    public static string BuildCompressedData(Dictionary<string, object?> data, string bucketKey)
-    {
-        string json = JsonSerializer.JsonEncode(data)
-            ?? throw new InvalidOperationException($"Bucket {bucketKey} holds a value that has no JSON form");
-        var document = new Dictionary<string, object?>
-        {
-            [MEMBER_VERSION] = Engine.Application.Version,
-            [MEMBER_COMPRESSED] = true,
-            [MEMBER_DATA] = Compression.CompressStringGZip(json),
-        };
-        return JsonSerializer.JsonEncode(document)!;
-    }
+    public static string BuildCompressedData(Dictionary<string, object?> data, string bucketKey) =>
+        new(new BucketText().Write(data, bucketKey));
 
     // Throws when a compressed document's payload cannot be decoded into a table.
     public Dictionary<string, object?> BuildDecompressedData(Dictionary<string, object?> data)
@@ -127,14 +103,27 @@ public abstract class BucketBase
         {
             return;
         }
-        string? text = GetCompressedData();
-        if (text == null)
+        // Written from the kept buffers, so a save point makes no strings; the plain value table
+        // when the compressed document cannot be built.
+        string key = GetBucketKey();
+        ReadOnlySpan<char> text;
+        try
         {
-            // Keep the last good entry and stay dirty rather than store something unreadable.
-            Engine.Log.Error($"Bucket {GetBucketKey()} could not be written: a value has no JSON form");
-            return;
+            text = s_saveText.Write(m_data, key);
         }
-        Engine.StoredSettings.SetString(GetBucketKey(), text);
+        catch (Exception exception)
+        {
+            Engine.Log.Warning($"Bucket {key}: compressed form failed ({exception.Message}), writing the plain form");
+            string? plain = JsonSerializer.JsonEncode(m_data);
+            if (plain == null)
+            {
+                // Keep the last good entry and stay dirty rather than store something unreadable.
+                Engine.Log.Error($"Bucket {key} could not be written: a value has no JSON form");
+                return;
+            }
+            text = plain;
+        }
+        Engine.StoredSettings.SetString(key, text);
         m_needsSaveToDisk = false;
     }
 

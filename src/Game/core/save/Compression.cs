@@ -16,17 +16,22 @@ public static class Compression
     public static string CompressStringGZip(string inputString)
     {
         ArgumentNullException.ThrowIfNull(inputString);
-        byte[] bytes = Encoding.UTF8.GetBytes(inputString);
+        using var output = new MemoryStream();
+        CompressGZip(Encoding.UTF8.GetBytes(inputString), output);
+        return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
+    }
+
+    /// <summary>The GZip stream of <paramref name="bytes"/>, written into <paramref name="output"/> from its start (emptied first).</summary>
+    public static void CompressGZip(ReadOnlySpan<byte> bytes, MemoryStream output)
+    {
+        output.SetLength(0);
         if (bytes.Length == 0)
         {
-            return Convert.ToBase64String(s_emptyGZip);
+            output.Write(s_emptyGZip);
+            return;
         }
-        using var output = new MemoryStream();
-        using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            gzip.Write(bytes, 0, bytes.Length);
-        }
-        return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
+        using var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true);
+        gzip.Write(bytes);
     }
 
     // Throws FormatException for bad Base64 and InvalidDataException for a bad GZip stream or

@@ -20,6 +20,9 @@ public static class JsonSerializer
         return SerializeValue(json, builder, 0) ? builder.ToString() : null;
     }
 
+    /// <summary>Appends the JSON of <paramref name="json"/> to <paramref name="builder"/>; false (with part of it appended) when a value has no JSON form.</summary>
+    public static bool JsonEncode(object? json, StringBuilder builder) => SerializeValue(json, builder, 0);
+
     public static object? JsonDecode(string? json) => JsonDecode(json, out _);
 
     public static object? JsonDecode(string? json, out bool success)
@@ -53,7 +56,9 @@ public static class JsonSerializer
             {
                 return false;
             }
-            builder.Append(number.ToString("G15", CultureInfo.InvariantCulture));
+            Span<char> digits = stackalloc char[32];
+            number.TryFormat(digits, out int written, "G15", CultureInfo.InvariantCulture);
+            builder.Append(digits[..written]);
             return true;
         }
         switch (value)
@@ -73,22 +78,41 @@ public static class JsonSerializer
     {
         builder.Append('{');
         bool first = true;
-        foreach (DictionaryEntry entry in table)
+        if (table is Dictionary<string, object?> values)
         {
-            if (!first)
+            // A bucket's own table, walked without boxing its enumerator: a save point makes nothing.
+            foreach (KeyValuePair<string, object?> entry in values)
             {
-                builder.Append(", ");
+                if (!SerializeMember(entry.Key, entry.Value, builder, depth, ref first))
+                {
+                    return false;
+                }
             }
-            SerializeString(entry.Key.ToString() ?? "", builder);
-            builder.Append(':');
-            if (!SerializeValue(entry.Value, builder, depth))
+        }
+        else
+        {
+            foreach (DictionaryEntry entry in table)
             {
-                return false;
+                if (!SerializeMember(entry.Key.ToString() ?? "", entry.Value, builder, depth, ref first))
+                {
+                    return false;
+                }
             }
-            first = false;
         }
         builder.Append('}');
         return true;
+    }
+
+    private static bool SerializeMember(string key, object? value, StringBuilder builder, int depth, ref bool first)
+    {
+        if (!first)
+        {
+            builder.Append(", ");
+        }
+        first = false;
+        SerializeString(key, builder);
+        builder.Append(':');
+        return SerializeValue(value, builder, depth);
     }
 
     private static bool SerializeList(IList list, StringBuilder builder, int depth)
@@ -111,6 +135,7 @@ public static class JsonSerializer
 
     private static void SerializeString(string text, StringBuilder builder)
     {
+        Span<char> hex = stackalloc char[4];
         builder.Append('"');
         foreach (char c in text)
         {
@@ -126,7 +151,8 @@ public static class JsonSerializer
                 default:
                     if (c < 0x20 || c > 0x7E)
                     {
-                        builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                        ((int)c).TryFormat(hex, out _, "x4", CultureInfo.InvariantCulture);
+                        builder.Append("\\u").Append(hex);
                     }
                     else
                     {

@@ -35,4 +35,18 @@ public class SoundSynthTests
         Assert.Same(list.MusicMain.audioClip, SoundSynth.CreateSoundList().MusicMain.audioClip);
         Assert.Null(list.Example.audioClip);
     }
+
+    // Without a sound device nobody asks for a loop's samples: megabytes never made.
+    [Fact]
+    public void MusicLoopsAreRenderedOnlyWhenTheirSamplesAreAskedFor()
+    {
+        AudioClip loop = SoundSynth.MusicMenu();
+        Assert.False(loop.IsRendered);
+        Assert.Equal(10f, loop.Length, 3);
+
+        short[] samples = loop.Samples.ToArray();
+        Assert.True(loop.IsRendered);
+        Assert.Equal(loop.SampleFrames, samples.Length);
+        Assert.Equal(samples, SoundSynth.MusicMenu().Samples.ToArray()); // the same notes on every start
+    }
 }

@@ -41,6 +41,29 @@ public sealed class ScreensTests : WorldTest
     }
 
     [Fact]
+    public void ThePanelOpensAtOnceButIsFirstDrawnOnceItsIntroHoldEndsEachTime()
+    {
+        Boot();
+        NewPrintScreen panel = Find<NewPrintScreen>();
+        bool PanelDrawn() => UISystem.BuildDrawList().Any(item => item.Alpha > 0f && item.Graphic.Transform.IsChildOf(panel.Transform));
+        // The second time the panel shows it resumes its finished intro, wholly opaque at once.
+        foreach (int model in new[] { 3, 4 })
+        {
+            GameplayEvents.SendNewPrintObjectEvent(model);
+            Assert.True(panel.SceneObject.ActiveSelf);
+            for (int frame = 1; frame < NewPrintScreen.INTRO_HOLD_FRAMES; frame++)
+            {
+                Step();
+                Assert.False(PanelDrawn(), "drawn " + frame + " frames after it opened");
+            }
+            Step();
+            Assert.True(PanelDrawn());
+            StepSeconds(NewPrintScreen.SHOW_SECONDS);
+            Assert.False(panel.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void APanelWithoutItsModelPointStillShowsItsTextForTheWholeTime()
     {
         Boot();

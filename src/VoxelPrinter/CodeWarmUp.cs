@@ -1,0 +1,140 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine;
+using TXAudio;
+using TXCore;
+using TXHaptics;
+using VoxelPrinter.Rendering;
+
+namespace VoxelPrinter;
+
+/// <summary>
+/// Compiles, on a thread of its own after the first frame, the code that first runs when a model
+/// bursts, is paid and is presented: bodies waking and flying, the spare-block store, the
+/// new-print panel and its animation, the UI's overlay path. Left to the frame loop, those
+/// frames compiled a few hundred methods each (5-6 ms of the frame). Only the types those
+/// moments use, not whole assemblies: the code compiled here would be compiled a little later
+/// anyway. Ready-to-run builds find most of it precompiled and have little left to do.
+/// </summary>
+internal static class CodeWarmUp
+{
+    // The types whose methods (and their nested iterators and closures) are compiled.
+    internal static readonly Type[] TYPES =
+    {
+        // The burst, the pay and the next copy.
+        typeof(VoxelObject), typeof(Cube), typeof(Printer), typeof(PrinterManager), typeof(CatalogManager),
+        typeof(SpareBlocks), typeof(BlockRetirement), typeof(VoxelMeshBuilder), typeof(PlayStatistics),
+        typeof(Rigidbody), typeof(CubeInstances), typeof(Mesh), typeof(MeshRenderer), typeof(Renderer),
+        typeof(GameRandom), typeof(Jitter2.Dynamics.RigidBody), typeof(World), typeof(Component), typeof(SceneObject),
+        typeof(Transform), typeof(RectTransform), typeof(Camera), typeof(Rotations), typeof(Mathf), typeof(Rect),
+        // What answers them: sounds, feel, coins, haptics, saving.
+        typeof(GameplayEvents), typeof(GameSounds), typeof(PrinterViewFeel), typeof(CoinFlights),
+        typeof(CoinAwardedScript), typeof(CatalogPulses), typeof(CatalogCellPulse), typeof(FeelSettings),
+        typeof(GameSettings), typeof(Canopy), typeof(AudioManager), typeof(AudioChannel), typeof(AudioSource),
+        typeof(HapticsManager), typeof(HapticsDesktop), typeof(CameraNudge), typeof(HapticNudge), typeof(SaveDataManager), typeof(Tavrel),
+        // The new-print panel: its model, its animation and the UI's overlay.
+        typeof(GameScreen), typeof(NewPrintScreen), typeof(UiModelCamera), typeof(UIAnimator), typeof(Animator),
+        typeof(AnimatorController), typeof(AnimatorState), typeof(AnimatorStateInfo), typeof(AnimatorClipInfo),
+        typeof(AnimationClip), typeof(AnimationTrack), typeof(AnimationKey), typeof(CanvasGroup),
+        typeof(UiRenderer), typeof(UiDamage), typeof(UnderPicture), typeof(ShadowTextures), typeof(GpuMesh),
+        typeof(ViewAtlas),
+    };
+
+    // The engine's own parts of those moments, not visible from here by type.
+    internal static readonly string[] ENGINE_TYPES =
+    {
+        "Engine.PhysicsSystem", "Engine.PhysicsBody", "Engine.JitterMath", "Engine.AnimationSystem",
+        "Engine.RoutineScheduler",
+    };
+
+    private static Thread? s_thread;
+
+    /// <summary>Methods compiled by the last run (for tests and notes).</summary>
+    public static int Prepared { get; private set; }
+
+    /// <summary>Starts the compiling once; the thread ends by itself.</summary>
+    public static void Start()
+    {
+        if (s_thread != null)
+        {
+            return;
+        }
+        s_thread = new Thread(PrepareAll) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
+        s_thread.Start();
+    }
+
+    /// <summary>Waits for the compiling to end (for tests).</summary>
+    public static void Wait() => s_thread?.Join();
+
+    /// <summary>Every listed type, the engine's ones looked up by name (null for a name not found).</summary>
+    public static IEnumerable<Type?> AllTypes()
+    {
+        foreach (Type type in TYPES)
+        {
+            yield return type;
+        }
+        Assembly engine = typeof(World).Assembly;
+        foreach (string name in ENGINE_TYPES)
+        {
+            yield return engine.GetType(name);
+        }
+    }
+
+    private static void PrepareAll()
+    {
+        int prepared = 0;
+        foreach (Type? type in AllTypes())
+        {
+            if (type != null)
+            {
+                prepared += PrepareType(type);
+            }
+        }
+        Prepared = prepared;
+    }
+
+    private const BindingFlags DECLARED = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
+        | BindingFlags.Instance | BindingFlags.Static;
+
+    private static int PrepareType(Type type)
+    {
+        if (type.ContainsGenericParameters)
+        {
+            return 0;
+        }
+        int prepared = 0;
+        foreach (MethodInfo method in type.GetMethods(DECLARED))
+        {
+            prepared += Prepare(method);
+        }
+        foreach (ConstructorInfo constructor in type.GetConstructors(DECLARED))
+        {
+            prepared += constructor.IsStatic ? 0 : Prepare(constructor);
+        }
+        foreach (Type nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            prepared += PrepareType(nested);
+        }
+        return prepared;
+    }
+
+    private static int Prepare(MethodBase method)
+    {
+        const MethodImplAttributes NOT_IL = MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime;
+        if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
+            || (method.MethodImplementationFlags & NOT_IL) != 0)
+        {
+            return 0;
+        }
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return 1;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or InvalidOperationException)
+        {
+            // A method the runtime cannot compile ahead (it will when first called).
+            return 0;
+        }
+    }
+}
