@@ -2,7 +2,7 @@
 internal enum FrameKind
 {
     BURST,
-    MODEL,
+    NEW_MODEL,
     PLACEMENT,
     STEADY,
 }

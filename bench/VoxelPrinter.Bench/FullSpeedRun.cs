@@ -6,9 +6,10 @@ using Engine;
 /// The game at its busiest, headless: four printers at the highest speed level printing the
 /// whole catalog. Reports game time per wall time, the bytes allocated per frame and the worst
 /// frame's wall time (a burst); then time and bytes by kind of frame: bursts (a model released
-/// its blocks), model frames (a print finishing, paid or started), placements (a block placed)
-/// and steady frames (none of these). BENCH_NO_UI=1 runs without the HUD, BENCH_SAMPLE=1 lists the
-/// types that allocate most, BENCH_PLACEMENTS=file writes every placement (frame, printer, model, blocks placed).
+/// its blocks), new-model frames (a print finishing, paid or started), placements (a block
+/// placed) and steady frames (none of these), and of the save points among each kind apart.
+/// BENCH_NO_UI=1 runs without the HUD, BENCH_SAMPLE=1 lists the types that allocate most,
+/// BENCH_PLACEMENTS=file writes every placement (frame, printer, model, blocks placed).
 /// Run: dotnet run -c Release --project bench/VoxelPrinter.Bench -- fullspeed [seconds]
 /// </summary>
 public static class FullSpeedRun
@@ -43,6 +44,8 @@ public static class FullSpeedRun
         var kinds = new FrameKinds();
         bool burst = false;
         VoxelObject.Burst += _ => burst = true;
+        bool saved = false;
+        ProgressSaver.Saving += () => saved = true;
         string? placementLog = Environment.GetEnvironmentVariable("BENCH_PLACEMENTS");
         using StreamWriter? placements = placementLog != null ? new StreamWriter(placementLog) : null;
         var clock = Stopwatch.StartNew();
@@ -71,7 +74,7 @@ public static class FullSpeedRun
                 VoxelObject? model = printers[p].VoxelObject;
                 if (model != lastModels[p] || model == null || model.HasPrintFinished())
                 {
-                    kind = FrameKind.MODEL;
+                    kind = FrameKind.NEW_MODEL;
                 }
                 else if (model.Index != lastIndex[p] && kind == FrameKind.STEADY)
                 {
@@ -89,8 +92,9 @@ public static class FullSpeedRun
                     }
                 }
             }
-            kinds.Add(burst ? FrameKind.BURST : kind, ticks, bytes);
+            kinds.Add(burst ? FrameKind.BURST : kind, ticks, bytes, saved);
             burst = false;
+            saved = false;
         }
         double wall = clock.Elapsed.TotalSeconds;
         if (sampler != null)
