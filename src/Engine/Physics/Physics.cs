@@ -315,5 +315,27 @@ public static class Physics
         JVector near = new(0.5f, 0f, 0f);
         NarrowPhase.MprEpa(box, box, identity, identity, origin, near, out _, out _, out _, out _);
         NarrowPhase.Overlap(box, box, identity, identity, origin, near);
+        WarmUpFlight();
+    }
+
+    // A burst's first flight steps over a thousand bodies: the runtime then compiles the step's
+    // body loops again, optimised, on the thread that steps, in the middle of the flight. A
+    // flight as large as that, stepped here, has them compiled at start-up instead.
+    private static void WarmUpFlight()
+    {
+        const int BODIES = 1200;
+        const int STEPS = 24;
+        using var world = new JitterWorld { SubstepCount = PhysicsSystem.SUBSTEPS };
+        for (int i = 0; i < BODIES; i++)
+        {
+            RigidBody body = world.CreateRigidBody();
+            body.SetMassInertia(1f);
+            body.Position = new JVector(i % 40, i / 40, 0f);
+            body.Velocity = new JVector(0f, 1f, 0f);
+        }
+        for (int i = 0; i < STEPS; i++)
+        {
+            world.Step(1f / 60f, false);
+        }
     }
 }

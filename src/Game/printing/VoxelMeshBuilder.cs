@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 /// <summary>
@@ -87,6 +88,7 @@ public sealed class VoxelMeshBuilder
     /// (a face covered by a later neighbour frees its slot): a model printed in its print order
     /// then never lays its mesh out again. Cells outside the grid are skipped.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Reserve(IReadOnlyList<VoxelCell> order)
     {
         bool[] filled = ArrayPool<bool>.Shared.Rent(m_cells);
@@ -170,6 +172,7 @@ public sealed class VoxelMeshBuilder
     public bool Contains(VoxelCell cell) => InGrid(cell.X, cell.Y, cell.Z) && m_cellBlocks[IndexOf(cell.X, cell.Y, cell.Z)] != NO_BLOCK;
 
     /// <summary>Removes every block (the model burst); the slots stay for reuse.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clear()
     {
         for (int block = 0; block < m_filledCells.Count; block++)
@@ -275,6 +278,7 @@ public sealed class VoxelMeshBuilder
     // Half as many slots again (at least MIN_SLOTS): a new layout, the only time the mesh allocates.
     private void Grow() => GrowTo(m_slotCount + Math.Max(MIN_SLOTS, m_slotCount / 2));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GrowTo(int slots)
     {
         var positions = new Vector3[slots * VERTICES_PER_FACE];

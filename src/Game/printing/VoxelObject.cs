@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 /// <summary>
@@ -297,17 +298,21 @@ public class VoxelObject : Component
         while (elapsed < m_waitTime)
         {
             float t = elapsed / m_waitTime;
-            Vector3 scale = size * (1f - t * t);
-            foreach (Cube cube in m_cubes)
-            {
-                cube.Transform.LocalScale = scale;
-            }
+            ScaleAll(size * (1f - t * t));
             elapsed += Time.DeltaTime;
             yield return null;
         }
+        ScaleAll(Vector3.Zero);
+    }
+
+    // Over a thousand blocks a frame from the first burst on: compiled optimised at once, rather
+    // than first plainly and then again in the middle of a burst.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ScaleAll(Vector3 scale)
+    {
         foreach (Cube cube in m_cubes)
         {
-            cube.Transform.LocalScale = Vector3.Zero;
+            cube.Transform.LocalScale = scale;
         }
     }
 
@@ -376,6 +381,7 @@ public class VoxelObject : Component
     // The made blocks sorted into print order; the order is the same for every copy placed as the
     // last one was, so it is sorted once (an index sort makes the same comparisons as sorting the
     // blocks themselves, so it gives the same order).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Cube[] InPrintOrder(List<Cube> made, VoxelBlocks blocks)
     {
         Matrix4x4 placement = Transform.LocalToWorldMatrix;
@@ -453,6 +459,7 @@ public class VoxelObject : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private VoxelMeshBuilder? CreateRestingMesh()
     {
         if (m_cubes.Length == 0)
