@@ -117,9 +117,11 @@ public static class BalanceRun
         Console.WriteLine();
 
         // The printer animates a block's arm and head motions unless they are shorter than the
-        // jump threshold, then waits the same time again: a block takes two benefits, or one.
-        Console.WriteLine("| speed level | seconds per block | faster than the level before |");
-        Console.WriteLine("|---|---|---|");
+        // jump threshold, then waits the same time again: a block takes two benefits, or one. Each
+        // of them ends on a whole frame, so the felt time is counted in frames as the printer's
+        // timers count them, at 60 frames a second.
+        Console.WriteLine("| speed level | seconds per motion | seconds per block at 60 FPS | faster than the level before |");
+        Console.WriteLine("|---|---|---|---|");
         float start = upgrades.GetStartingBenefit(UpgradeManager.UpgradeType.SPEED);
         float step = upgrades.GetBenefitMult(UpgradeManager.UpgradeType.SPEED);
         int cap = upgrades.GetCap(UpgradeManager.UpgradeType.SPEED);
@@ -127,9 +129,10 @@ public static class BalanceRun
         for (int level = 0; level <= cap; level++)
         {
             float benefit = start + step * level;
-            double perBlock = benefit > Printer.INSTANT_MOVE_DURATION ? 2.0 * benefit : benefit;
+            int frames = MotionFrames(benefit) * (benefit > Printer.INSTANT_MOVE_DURATION ? 2 : 1) + 1;
+            double perBlock = frames / 60.0;
             string faster = double.IsNaN(before) ? "" : string.Format(CultureInfo.InvariantCulture, "{0:0.0} %", (before / perBlock - 1.0) * 100.0);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1:0.000} | {2} |", level, perBlock, faster));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1:0.000} | {2:0.000} | {3} |", level, benefit, perBlock, faster));
             before = perBlock;
         }
         Console.WriteLine();
@@ -152,6 +155,18 @@ public static class BalanceRun
     }
 
     // A whole session should log no error; the run says how many it saw.
+    // Frames a timed motion of the given length takes: its timer adds a frame's time until it
+    // reaches the length. A block takes one frame more, the frame it is placed on.
+    private static int MotionFrames(float seconds)
+    {
+        int frames = 0;
+        for (float timer = 0f; timer < seconds; timer += FRAME)
+        {
+            frames++;
+        }
+        return frames;
+    }
+
     private sealed class ErrorCounter : ILogSink
     {
         public int Count { get; private set; }

@@ -85,6 +85,33 @@ public class PrinterTests : WorldTest
     }
 
     [Fact]
+    public void EveryShippedSpeedLevelPlacesBlocksFasterAtSixtyFramesASecond()
+    {
+        // A motion ends on a whole frame, so a level that takes less than a frame off can leave
+        // a bought upgrade no faster at all.
+        BalanceUpgrade speed = BalanceFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "balance.json"), "content/balance.json").Speed;
+        Start(speed.BenefitStartingValue, PrintingScene.Column("Tower", 2 * speed.Cap + 4));
+        UpgradeManager upgrades = UpgradeManager.Instance;
+        int Blocks() => m_log.Count(e => e.What.StartsWith("block"));
+        var framesPerBlock = new List<int>();
+        for (int level = 0; level <= speed.Cap; level++)
+        {
+            // Taken just after a placement: the next block's whole span runs at the new level.
+            upgrades.m_speedSettings = PrintingScene.Settings(0f, 0f, speed.BenefitStartingValue + speed.BenefitMultiplier * level, 0f, 0);
+            int placed = Blocks();
+            StepUntil(() => Blocks() == placed + 2);
+            int[] frames = m_log.Where(e => e.What.StartsWith("block")).Select(e => e.Frame).TakeLast(2).ToArray();
+            framesPerBlock.Add(frames[1] - frames[0]);
+        }
+
+        for (int level = 1; level <= speed.Cap; level++)
+        {
+            Assert.True(framesPerBlock[level] < framesPerBlock[level - 1],
+                $"level {level}: {framesPerBlock[level]} frames a block, level {level - 1}: {framesPerBlock[level - 1]}");
+        }
+    }
+
+    [Fact]
     public void HeadStandsRightAboveTheBlockWhenItIsPlaced()
     {
         PrinterManager manager = Start(0.5f, PrintingScene.Column("Tower", 3));
