@@ -12,6 +12,8 @@ internal sealed class BucketText
     private const string MEMBER_VERSION = "version";
     private const string MEMBER_COMPRESSED = "compressed";
     private const string MEMBER_DATA = "data";
+    // Boxed once: handing the writer a bool would box it at every save.
+    private static readonly object s_compressed = true;
 
     private readonly StringBuilder m_json = new(2048);
     private readonly GZipWriter m_gzip = new();
@@ -45,7 +47,7 @@ internal sealed class BucketText
         m_json.Append(", ");
         JsonSerializer.JsonEncode(MEMBER_COMPRESSED, m_json);
         m_json.Append(':');
-        JsonSerializer.JsonEncode(true, m_json);
+        JsonSerializer.JsonEncode(s_compressed, m_json);
         m_json.Append(", ");
         JsonSerializer.JsonEncode(MEMBER_DATA, m_json);
         m_json.Append(":\"");
