@@ -13,14 +13,15 @@ public sealed class Transform : Component
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
     private Transform? m_parent;
-    private readonly List<Transform> m_children = new();
+    // Most transforms (a model's blocks) have no children and are never asked for their inverse:
+    // both are made on first need, a hundred bytes less for each of thousands.
+    private List<Transform>? m_children;
     [NonSerialized] private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     [NonSerialized] private Quaternion m_worldRotation = Quaternion.Identity;
     [NonSerialized] private bool m_dirty = true;
     [NonSerialized] private int m_version;
     // Children set their world position through this inverse: a model's blocks every frame.
-    [NonSerialized] private Matrix4x4 m_worldToLocal;
-    [NonSerialized] private int m_inverseVersion = -1;
+    [NonSerialized] private Inverse? m_inverse;
     // Visited by the UI layout walk: a change here (or in the children list) lays the UI out again.
     [NonSerialized] internal bool m_uiNode;
 
@@ -43,14 +44,14 @@ public sealed class Transform : Component
         }
     }
 
-    public int ChildCount => m_children.Count;
+    public int ChildCount => m_children?.Count ?? 0;
 
-    public Transform GetChild(int index) => m_children[index];
+    public Transform GetChild(int index) => ChildList[index];
 
-    public IReadOnlyList<Transform> Children => m_children;
+    public IReadOnlyList<Transform> Children => ChildList;
 
     /// <summary>Room for this many children without growing (a parent about to take thousands).</summary>
-    public void EnsureChildCapacity(int count) => m_children.EnsureCapacity(count);
+    public void EnsureChildCapacity(int count) => (m_children ??= new()).EnsureCapacity(count);
 
     /// <summary>Bumps on every change of this transform's world placement; renderers use it to skip work.</summary>
     public int Version
@@ -156,12 +157,13 @@ public sealed class Transform : Component
         get
         {
             Refresh();
-            if (m_inverseVersion != m_version)
+            Inverse inverse = m_inverse ??= new Inverse();
+            if (inverse.Version != m_version)
             {
-                Matrix4x4.Invert(m_localToWorld, out m_worldToLocal);
-                m_inverseVersion = m_version;
+                Matrix4x4.Invert(m_localToWorld, out inverse.Matrix);
+                inverse.Version = m_version;
             }
-            return m_worldToLocal;
+            return inverse.Matrix;
         }
     }
 
@@ -293,33 +295,40 @@ public sealed class Transform : Component
         parent?.UIChanged();
         m_parent?.RemoveFromChildren(this);
         m_parent = parent;
-        parent?.m_children.Add(this);
+        if (parent != null)
+        {
+            (parent.m_children ??= new()).Add(this);
+        }
         MarkDirty();
     }
 
     // From the end: children leave a parent of thousands (a model's blocks) last first, each in one step.
     private void RemoveFromChildren(Transform child)
     {
-        int index = m_children.LastIndexOf(child);
+        int index = m_children?.LastIndexOf(child) ?? -1;
         if (index >= 0)
         {
-            m_children.RemoveAt(index);
+            m_children!.RemoveAt(index);
         }
     }
 
     internal void InsertChildRaw(Transform child, int index)
     {
         UIChanged();
+        m_children ??= new();
         m_children.Insert(Math.Clamp(index, 0, m_children.Count), child);
     }
 
     internal void RemoveChildRaw(Transform child)
     {
         UIChanged();
-        m_children.Remove(child);
+        m_children?.Remove(child);
     }
 
-    internal List<Transform> ChildList => m_children;
+    // Shared by every transform without children; read, never changed, through ChildList.
+    private static readonly List<Transform> s_noChildren = new(0);
+
+    internal List<Transform> ChildList => m_children ?? s_noChildren;
 
     public bool IsChildOf(Transform other)
     {
@@ -339,7 +348,7 @@ public sealed class Transform : Component
         foreach (string part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (Transform c in current.m_children)
+            foreach (Transform c in current.ChildList)
             {
                 if (c.Name == part)
                 {
@@ -360,7 +369,7 @@ public sealed class Transform : Component
     {
         if (m_parent != null)
         {
-            return m_parent.m_children.IndexOf(this);
+            return m_parent.ChildList.IndexOf(this);
         }
         return World.RootSiblingIndex(this);
     }
@@ -370,7 +379,7 @@ public sealed class Transform : Component
         if (m_parent != null)
         {
             m_parent.UIChanged();
-            List<Transform> siblings = m_parent.m_children;
+            List<Transform> siblings = m_parent.m_children ??= new();
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         }
@@ -386,7 +395,7 @@ public sealed class Transform : Component
 
     public void DetachChildren()
     {
-        foreach (Transform child in m_children.ToArray())
+        foreach (Transform child in ChildList.ToArray())
         {
             child.SetParent(null, true);
         }
@@ -402,9 +411,10 @@ public sealed class Transform : Component
         }
         m_dirty = true;
         UIChanged();
-        for (int i = 0; i < m_children.Count; i++)
+        List<Transform>? children = m_children;
+        for (int i = 0; children != null && i < children.Count; i++)
         {
-            m_children[i].MarkDirty();
+            children[i].MarkDirty();
         }
     }
 
@@ -442,5 +452,12 @@ public sealed class Transform : Component
         }
         m_dirty = false;
         m_version++;
+    }
+
+    // The inverse of the placement, for the transforms asked for it (mostly parents placing a child in world space).
+    private sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public int Version = -1;
     }
 }
