@@ -18,33 +18,70 @@ namespace VoxelPrinter;
 /// </summary>
 internal static class CodeWarmUp
 {
-    // The types whose methods (and their nested iterators and closures) are compiled.
+    // Types whose methods (and their nested iterators and closures) are compiled whole: most of
+    // what they hold runs at those moments.
     internal static readonly Type[] TYPES =
     {
         // The burst, the pay and the next copy.
         typeof(VoxelObject), typeof(Cube), typeof(Printer), typeof(PrinterManager), typeof(CatalogManager),
-        typeof(SpareBlocks), typeof(BlockRetirement), typeof(VoxelMeshBuilder), typeof(PlayStatistics),
-        typeof(Rigidbody), typeof(CubeInstances), typeof(Mesh), typeof(MeshRenderer), typeof(Renderer),
-        typeof(GameRandom), typeof(Jitter2.Dynamics.RigidBody), typeof(World), typeof(Component), typeof(SceneObject),
-        typeof(Transform), typeof(RectTransform), typeof(Camera), typeof(Rotations), typeof(Mathf), typeof(Rect),
-        // What answers them: sounds, feel, coins, haptics, saving.
-        typeof(GameplayEvents), typeof(GameSounds), typeof(PrinterViewFeel), typeof(CoinFlights),
-        typeof(CoinAwardedScript), typeof(CatalogPulses), typeof(CatalogCellPulse), typeof(FeelSettings),
-        typeof(GameSettings), typeof(Canopy), typeof(AudioManager), typeof(AudioChannel), typeof(AudioSource),
-        typeof(HapticsManager), typeof(HapticsDesktop), typeof(CameraNudge), typeof(HapticNudge), typeof(SaveDataManager), typeof(Tavrel),
+        typeof(SpareBlocks), typeof(BlockRetirement), typeof(VoxelMeshBuilder), typeof(Rigidbody),
+        typeof(CubeInstances), typeof(MeshRenderer), typeof(Renderer), typeof(GameRandom), typeof(Transform),
+        // What answers them: sounds, feel, coins, haptics.
+        typeof(GameSounds), typeof(PrinterViewFeel), typeof(CoinFlights), typeof(CoinAwardedScript),
+        typeof(CatalogPulses), typeof(CatalogCellPulse), typeof(FeelSettings), typeof(HapticsDesktop),
+        typeof(CameraNudge),
         // The new-print panel: its model, its animation and the UI's overlay.
         typeof(GameScreen), typeof(NewPrintScreen), typeof(UiModelCamera), typeof(UIAnimator), typeof(Animator),
-        typeof(AnimatorController), typeof(AnimatorState), typeof(AnimatorStateInfo), typeof(AnimatorClipInfo),
-        typeof(AnimationClip), typeof(AnimationTrack), typeof(AnimationKey), typeof(CanvasGroup),
-        typeof(UiRenderer), typeof(UiDamage), typeof(UnderPicture), typeof(ShadowTextures), typeof(GpuMesh),
-        typeof(ViewAtlas),
+        typeof(AnimatorController), typeof(AnimatorState), typeof(AnimationClip), typeof(AnimationTrack),
+        typeof(CanvasGroup), typeof(UiRenderer), typeof(UnderPicture), typeof(ViewAtlas),
     };
 
-    // The engine's own parts of those moments, not visible from here by type.
+    // The engine's own parts of those moments, not visible from here by type, compiled whole.
     internal static readonly string[] ENGINE_TYPES =
     {
         "Engine.PhysicsSystem", "Engine.PhysicsBody", "Engine.JitterMath", "Engine.AnimationSystem",
         "Engine.RoutineScheduler",
+    };
+
+    // Of types mostly used elsewhere (or not at all in a run), only what those moments call.
+    internal static readonly (Type Type, string[] Methods)[] METHODS =
+    {
+        (typeof(Jitter2.Dynamics.RigidBody), new[]
+        {
+            "SetActivationState", "SetMassInertia", "set_AffectedByGravity", "set_Damping", "get_AllowedMotion",
+            "set_Velocity", "set_AngularVelocity", "get_Shapes",
+        }),
+        (typeof(World), new[] { "Destroy", "DestroyNow", "TearDown", "EndComponent" }),
+        (typeof(Component), new[] { "Destroy" }),
+        (typeof(SceneObject), new[] { "CompareTag" }),
+        (typeof(Camera), new[] { "get_Main", "CompareTagSafe", "OnDisable" }),
+        (typeof(RectTransform), new[] { "get_WorldRect", "RootCanvas", "GetWorldCorners" }),
+        (typeof(Rect), new[] { "get_Center" }),
+        (typeof(Mathf), new[] { "Clamp" }),
+        (typeof(Rotations), new[] { "AngleAxis" }),
+        (typeof(Mesh), new[] { "Retire", "set_Retired" }),
+        (typeof(AnimatorStateInfo), new[] { ".ctor", "get_NormalizedTime", "get_ShortNameHash" }),
+        (typeof(AnimatorClipInfo), new[] { "get_Clip", "get_Weight" }),
+        (typeof(AnimationKey), new[] { "get_Time", "get_Value", "get_Easing" }),
+        (typeof(GameplayEvents), new[]
+        {
+            "SendAwardCoinEvent", "SendUpdateCatalogUIEvent", "SendNewPrintObjectEvent", "SendModelPrintedEvent",
+        }),
+        (typeof(GameSettings), new[] { "get_ReduceMotion" }),
+        (typeof(PlayStatistics), new[] { "CountPrint" }),
+        (typeof(Tavrel), new[] { "SetBool" }),
+        (typeof(SaveDataManager), new[] { "SetBool", "SetBoolInternal" }),
+        (typeof(Canopy), new[] { "get_Haptics" }),
+        (typeof(Canopy.CoreAccess), new[] { "SetBool" }),
+        (typeof(Canopy.AudioAccess), new[] { "PlayOneShotSFX" }),
+        (typeof(Canopy.HapticsAccess), new[] { "Trigger", "get_Manager" }),
+        (typeof(AudioManager), new[] { "PlayOneShot" }),
+        (typeof(AudioChannel), new[] { "PlayOneShot" }),
+        (typeof(AudioSource), new[] { "PlayOneShot" }),
+        (typeof(HapticsManager), new[] { "Trigger", "get_Enabled" }),
+        (typeof(HapticNudge), new[] { ".ctor" }),
+        (typeof(TXCore.Extensions.SceneObjectExtensions), new[] { "SetLayerInChildren" }),
+        (typeof(UiDamage), new[] { "get_Full", "get_UnderRegions", "get_SplitChanged" }),
     };
 
     private static Thread? s_thread;
@@ -80,6 +117,10 @@ internal static class CodeWarmUp
         }
     }
 
+    /// <summary>The named methods of a <see cref="METHODS"/> entry (overloads included; empty for a name not found).</summary>
+    public static IEnumerable<MethodBase> Named(Type type, string name) =>
+        type.GetMember(name, MemberTypes.Method | MemberTypes.Constructor, DECLARED).Cast<MethodBase>();
+
     private static void PrepareAll()
     {
         int prepared = 0;
@@ -88,6 +129,16 @@ internal static class CodeWarmUp
             if (type != null)
             {
                 prepared += PrepareType(type);
+            }
+        }
+        foreach ((Type type, string[] methods) in METHODS)
+        {
+            foreach (string name in methods)
+            {
+                foreach (MethodBase method in Named(type, name))
+                {
+                    prepared += Prepare(method);
+                }
             }
         }
         Prepared = prepared;

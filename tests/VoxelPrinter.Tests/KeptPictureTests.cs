@@ -19,12 +19,12 @@ public sealed class KeptPictureTests : IDisposable
 
     [XvfbTheory]
     [InlineData("200", false)] // printing in four views: heads, arms, gliding and landing blocks
-    [InlineData("352", false)] // a burst's award label growing, drawn from near font sizes until its own loads
-    [InlineData("407", false)] // the new-print pop-up open but held wholly transparent on the pay frame
-    [InlineData("409", false)] // the new-print pop-up appearing: what lies under it is kept for its fade
-    [InlineData("415", false)] // the new-print pop-up fading in over the printing views
+    [InlineData("274", false)] // a burst's award label growing, drawn from near font sizes until its own loads
+    [InlineData("329", false)] // the new-print pop-up open but held wholly transparent on the pay frame
+    [InlineData("331", false)] // the new-print pop-up appearing: what lies under it is kept for its fade
+    [InlineData("339", false)] // the new-print pop-up fading in over the printing views
+    [InlineData("570", false)] // a second new print: its pop-up shown again whole once its hold ends
     [InlineData("600", false)] // after the first bursts, with their pop-ups
-    [InlineData("769", false)] // a second new print: its pop-up shown again whole once its hold ends
     [InlineData("240", true)] // the catalog open over the game, every model's cell drawn
     public void PartialRedrawsGiveTheSamePictureAsWholeOnes(string frames, bool catalog)
     {

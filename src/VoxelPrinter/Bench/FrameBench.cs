@@ -38,6 +38,9 @@ internal abstract class FrameBench
     /// <summary>File for a line per measured frame (frame, ms, step ms, render ms, bytes); null for none.</summary>
     public string? LogFile { get; set; }
 
+    /// <summary>The bytes the main thread allocated in the frame just ended; -1 for a frame not measured.</summary>
+    protected long FrameBytes { get; private set; } = -1;
+
     /// <summary>Seconds of game time per frame; 0 runs the game on wall time.</summary>
     public virtual float FixedFrameSeconds => 0f;
 
@@ -83,6 +86,7 @@ internal abstract class FrameBench
     public virtual void EndFrame(long frame)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        FrameBytes = -1;
         if (frame == WarmUpFrames)
         {
             using (Process self = Process.GetCurrentProcess())
@@ -100,6 +104,7 @@ internal abstract class FrameBench
         }
         double ms = m_clock.Elapsed.TotalMilliseconds;
         m_clock.Restart();
+        FrameBytes = allocated - m_allocatedAtFrame;
         if (allocated != m_allocatedAtFrame)
         {
             m_allocatingFrames++;

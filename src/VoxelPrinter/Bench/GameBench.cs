@@ -8,7 +8,8 @@ namespace VoxelPrinter.Bench;
 /// with the boost held full, printing only the largest models, so blocks land every frame; the
 /// first models start near their end, so the first seconds hold a burst from each printer. Frames step 1/60 s of game time each, so every measured frame
 /// is one ordinary frame of play whatever the machine's speed. With <c>--catalog</c> every model is
-/// unlocked and the catalog stays open.
+/// unlocked and the catalog stays open. Besides the whole run's allocation, that of its steady
+/// frames: those without a burst, a print finishing or a new print (blocks land in all of them).
 /// </summary>
 internal sealed class GameBench : FrameBench
 {
@@ -26,6 +27,10 @@ internal sealed class GameBench : FrameBench
     private VoxelObject?[] m_printing = Array.Empty<VoxelObject?>();
     private int m_finished;
     private int m_queueBlocks;
+    private bool m_burst;
+    private long m_steadyFrames;
+    private long m_steadyBytes;
+    private long m_steadyAllocating;
 
     public GameBench(bool catalog)
         : base(WARM_UP)
@@ -68,9 +73,12 @@ internal sealed class GameBench : FrameBench
         {
             SetUp();
         }
+        bool steady = !m_burst;
+        m_burst = false;
         for (int i = 0; i < m_printers.Length; i++)
         {
             VoxelObject? model = m_printers[i].VoxelObject;
+            steady &= model == m_printing[i] && model != null && !model.HasPrintFinished();
             if (model != m_printing[i])
             {
                 m_finished += m_printing[i] != null ? 1 : 0;
@@ -78,12 +86,19 @@ internal sealed class GameBench : FrameBench
             }
         }
         base.EndFrame(frame);
+        if (steady && FrameBytes >= 0)
+        {
+            m_steadyFrames++;
+            m_steadyBytes += FrameBytes;
+            m_steadyAllocating += FrameBytes > 0 ? 1 : 0;
+        }
     }
 
     // After the first frame: the managers have started, the printers have not taken a model yet.
     private void SetUp()
     {
         m_dial = World.FindObjectOfType<SpeedDial>();
+        VoxelObject.Burst += _ => m_burst = true;
         PrinterManager? printers = World.FindObjectOfType<PrinterManager>();
         m_printers = World.FindObjectsOfType<Printer>();
         m_printing = new VoxelObject?[m_printers.Length];
@@ -128,5 +143,8 @@ internal sealed class GameBench : FrameBench
         summary.Add("benchQueueBlocks", m_queueBlocks);
         summary.Add("benchModelsFinished", m_finished);
         base.Report(summary);
+        summary.Add("steadyFrames", m_steadyFrames);
+        summary.Add("steadyAllocatingFrames", m_steadyAllocating);
+        summary.Add("steadyBytesPerFrame", m_steadyFrames == 0 ? 0 : Math.Round((double)m_steadyBytes / m_steadyFrames, 1));
     }
 }

@@ -16,7 +16,7 @@ internal sealed class BucketText
     private static readonly object s_compressed = true;
 
     private readonly StringBuilder m_json = new(2048);
-    private readonly GZipWriter m_gzip = new();
+    private readonly MemoryStream m_gzip = new();
     private char[] m_chars = new char[2048];
     private byte[] m_bytes = new byte[4096];
 
@@ -36,7 +36,7 @@ internal sealed class BucketText
         m_json.CopyTo(0, m_chars, 0, length);
         Grow(ref m_bytes, Encoding.UTF8.GetMaxByteCount(length));
         int bytes = Encoding.UTF8.GetBytes(m_chars.AsSpan(0, length), m_bytes);
-        ReadOnlySpan<byte> compressed = m_gzip.Compress(m_bytes.AsSpan(0, bytes));
+        Compression.CompressGZip(m_bytes.AsSpan(0, bytes), m_gzip);
 
         // The document as the JSON writer gives a table of these three members, in this order.
         m_json.Clear();
@@ -52,6 +52,7 @@ internal sealed class BucketText
         JsonSerializer.JsonEncode(MEMBER_DATA, m_json);
         m_json.Append(":\"");
         // Base64 has no character JSON escapes.
+        ReadOnlySpan<byte> compressed = m_gzip.GetBuffer().AsSpan(0, (int)m_gzip.Length);
         Grow(ref m_chars, (compressed.Length + 2) / 3 * 4);
         Convert.TryToBase64Chars(compressed, m_chars, out int base64);
         m_json.Append(m_chars, 0, base64);

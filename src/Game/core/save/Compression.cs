@@ -6,13 +6,32 @@ namespace TXCore;
 // Text payloads as Base64 of a GZip stream of their UTF-8 bytes.
 public static class Compression
 {
+    // The runtime's GZip writer emits nothing at all for empty input; this is a complete empty member.
+    private static readonly byte[] s_emptyGZip =
+        { 0x1f, 0x8b, 0x08, 0, 0, 0, 0, 0, 0, 0xff, 0x03, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
+
     // Far above any save (a few kilobytes); a payload that inflates past it is damaged.
     public const int MAX_INFLATED_BYTES = 16 * 1024 * 1024;
 
     public static string CompressStringGZip(string inputString)
     {
         ArgumentNullException.ThrowIfNull(inputString);
-        return Convert.ToBase64String(new GZipWriter().Compress(Encoding.UTF8.GetBytes(inputString)));
+        using var output = new MemoryStream();
+        CompressGZip(Encoding.UTF8.GetBytes(inputString), output);
+        return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
+    }
+
+    /// <summary>The GZip stream of <paramref name="bytes"/>, written into <paramref name="output"/> from its start (emptied first).</summary>
+    public static void CompressGZip(ReadOnlySpan<byte> bytes, MemoryStream output)
+    {
+        output.SetLength(0);
+        if (bytes.Length == 0)
+        {
+            output.Write(s_emptyGZip);
+            return;
+        }
+        using var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true);
+        gzip.Write(bytes);
     }
 
     // Throws FormatException for bad Base64 and InvalidDataException for a bad GZip stream or
