@@ -262,6 +262,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             return;
         }
+        // Another program holding the file for a moment is waited for, as long as a command of
+        // the connection would wait, rather than failing the save.
+        Check(db, raw.sqlite3_busy_timeout(db, m_connection.DefaultTimeout * 1000));
         m_begin = Prepare(db, "BEGIN");
         m_commit = Prepare(db, "COMMIT");
         m_rollback = Prepare(db, "ROLLBACK");

@@ -20,7 +20,7 @@ internal static class AudioDevice
         }
         else
         {
-            TXAudio.SoundSynth.RenderMusicAhead();
+            TXAudio.SoundSynth.RenderAhead();
         }
         AudioSystem.Backend = RaylibAudioBackend.Create();
     }

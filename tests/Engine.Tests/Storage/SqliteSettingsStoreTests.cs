@@ -89,6 +89,33 @@ public sealed class SqliteSettingsStoreTests : StorageTest
             float.IsNaN(StoredSettings.GetFloat("volume")), StoredSettings.GetString("last_seen")));
     }
 
+    // Another program (a backup, a sync tool, a look with a database browser) holding the file
+    // for a moment: the save waits for it rather than failing.
+    [Theory]
+    [InlineData("BEGIN IMMEDIATE")]
+    [InlineData("BEGIN; SELECT count(*) FROM settings")]
+    public async Task ASaveWaitsWhileAnotherProgramHoldsTheFile(string hold)
+    {
+        Reopen();
+        StoredSettings.SetInt("coins", 1);
+        StoredSettings.Save();
+        using SqliteConnection other = Connect();
+        Scalar(other, hold);
+        Task release = Task.Run(async () =>
+        {
+            await Task.Delay(300);
+            Scalar(other, "COMMIT");
+        });
+
+        StoredSettings.SetInt("coins", 2);
+        bool saved = StoredSettings.TrySave();
+        await release;
+
+        Assert.True(saved, StoredSettings.SaveProblem);
+        Reopen();
+        Assert.Equal(2, StoredSettings.GetInt("coins"));
+    }
+
     [Fact]
     public void NewFileHasTheSchemaAndStaysEmptyUntilSave()
     {

@@ -137,10 +137,10 @@ public static class SoundSynth
     }
 
     /// <summary>
-    /// For a host with a sound device: renders the music loops on workers now, so the first
-    /// one played is ready (without a device their samples are never made).
+    /// For a host with a sound device: renders every clip on workers now, so each is ready the
+    /// first time it plays (without a device their samples are never made).
     /// </summary>
-    public static void RenderMusicAhead()
+    public static void RenderAhead()
     {
         Prewarm();
         Task<Clips> clips;
@@ -148,7 +148,18 @@ public static class SoundSynth
         {
             clips = s_prewarm!;
         }
-        clips.ContinueWith(t => Parallel.Invoke(t.Result.MusicMain.Prepare, t.Result.MusicMenu.Prepare), TaskContinuationOptions.OnlyOnRanToCompletion);
+        clips.ContinueWith(t =>
+        {
+            Clips c = t.Result;
+            GameSoundList game = CreateGameSoundList();
+            AudioClip?[] all =
+            {
+                c.MusicMain, c.MusicMenu, c.Click, c.ButtonPositive, c.ButtonNegative, c.Talk, c.NewRecord,
+                game.BlockPlaced.audioClip, game.Burst.audioClip, game.Coins.audioClip, game.CountTick.audioClip,
+                game.Upgrade.audioClip, game.Boost.audioClip, game.CatalogOpen.audioClip, game.CatalogClose.audioClip,
+            };
+            Parallel.ForEach(all, clip => clip?.Prepare());
+        }, TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     // Every clip is independent, so they are made side by side.
@@ -316,8 +327,8 @@ public static class SoundSynth
         AudioClip MusicMain, AudioClip MusicMenu);
 
     // A mono buffer that notes are added into. A loop has a fixed length and wraps what rings
-    // past its end; a one-shot grows to hold the last note's release. A loop's notes are only
-    // written down until its samples are asked for (megabytes nobody needs without a device).
+    // past its end; a one-shot is as long as its last note's release. The notes are only
+    // written down until the clip's samples are asked for (nobody asks without a device).
     private sealed class Track
     {
         private float[] m_samples;
@@ -349,26 +360,31 @@ public static class SoundSynth
 
         public void Note(Instrument instrument, double start, double duration, double frequency, float amplitude)
         {
-            if (m_loop)
+            m_notes.Add((instrument, start, duration, frequency, amplitude));
+            (int first, int count) = Span(instrument, start, duration);
+            if (count > 0)
             {
-                m_notes.Add((instrument, start, duration, frequency, amplitude));
-                return;
+                m_used = Math.Max(m_used, first + count);
             }
-            Play(instrument, start, duration, frequency, amplitude);
         }
+
+        private static (double Attack, double Release) Envelope(Instrument instrument) => instrument switch
+        {
+            Instrument.PAD => (0.25, 0.5),
+            Instrument.BASS => (0.006, 0.06),
+            Instrument.PIANO => (0.003, 0.25),
+            Instrument.BELL => (0.002, 0.45),
+            _ => (0.001, 0.01),
+        };
+
+        // The first sample a note writes and how many, its release included.
+        private static (int First, int Count) Span(Instrument instrument, double start, double duration) =>
+            ((int)Math.Round(start * SAMPLE_RATE), (int)((duration + Envelope(instrument).Release) * SAMPLE_RATE));
 
         private void Play(Instrument instrument, double start, double duration, double frequency, float amplitude)
         {
-            (double attack, double release) = instrument switch
-            {
-                Instrument.PAD => (0.25, 0.5),
-                Instrument.BASS => (0.006, 0.06),
-                Instrument.PIANO => (0.003, 0.25),
-                Instrument.BELL => (0.002, 0.45),
-                _ => (0.001, 0.01),
-            };
-            int first = (int)Math.Round(start * SAMPLE_RATE);
-            int count = (int)((duration + release) * SAMPLE_RATE);
+            (double attack, double release) = Envelope(instrument);
+            (int first, int count) = Span(instrument, start, duration);
             double phase = 0.0;
             double last = 0.0;
             for (int i = 0; i < count; i++)
@@ -433,17 +449,13 @@ public static class SoundSynth
 
         public AudioClip ToClip(string name, float peak)
         {
-            if (m_loop)
-            {
-                return AudioClip.CreateDeferred(name, m_loopFrames, 1, SAMPLE_RATE, () => RenderLoop(peak));
-            }
-            Array.Resize(ref m_samples, m_used);
-            return AudioClip.Create(name, Normalised(peak), 1, SAMPLE_RATE);
+            int frames = m_loop ? m_loopFrames : m_used;
+            return AudioClip.CreateDeferred(name, frames, 1, SAMPLE_RATE, () => Render(frames, peak));
         }
 
-        private float[] RenderLoop(float peak)
+        private float[] Render(int frames, float peak)
         {
-            m_samples = new float[m_loopFrames];
+            m_samples = new float[frames];
             foreach ((Instrument instrument, double start, double duration, double frequency, float amplitude) in m_notes)
             {
                 Play(instrument, start, duration, frequency, amplitude);
@@ -480,12 +492,7 @@ public static class SoundSynth
             }
             else
             {
-                if (index >= m_samples.Length)
-                {
-                    Array.Resize(ref m_samples, Math.Max(index + 1, m_samples.Length * 2));
-                }
                 m_samples[index] += value;
-                m_used = Math.Max(m_used, index + 1);
             }
         }
 

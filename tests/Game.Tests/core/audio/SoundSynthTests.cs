@@ -36,17 +36,23 @@ public class SoundSynthTests
         Assert.Null(list.Example.audioClip);
     }
 
-    // Without a sound device nobody asks for a loop's samples: megabytes never made.
+    // Without a sound device nobody asks for a clip's samples: megabytes of music never made.
+    // A one-shot knows its length before it is rendered: to its last note's release, no further.
     [Fact]
-    public void MusicLoopsAreRenderedOnlyWhenTheirSamplesAreAskedFor()
+    public void ClipsAreRenderedOnlyWhenTheirSamplesAreAskedFor()
     {
-        AudioClip loop = SoundSynth.MusicMenu();
-        Assert.False(loop.IsRendered);
-        Assert.Equal(10f, loop.Length, 3);
+        foreach (Func<AudioClip> make in new Func<AudioClip>[] { SoundSynth.MusicMenu, SoundSynth.NewRecord, SoundSynth.Burst })
+        {
+            AudioClip clip = make();
+            Assert.False(clip.IsRendered, clip.Name);
+            int frames = clip.SampleFrames;
 
-        short[] samples = loop.Samples.ToArray();
-        Assert.True(loop.IsRendered);
-        Assert.Equal(loop.SampleFrames, samples.Length);
-        Assert.Equal(samples, SoundSynth.MusicMenu().Samples.ToArray()); // the same notes on every start
+            short[] samples = clip.Samples.ToArray();
+            Assert.True(clip.IsRendered);
+            Assert.Equal(frames, samples.Length);
+            Assert.Contains(samples.Skip(samples.Length * 9 / 10), s => s != 0); // its last tenth still rings
+            Assert.Equal(samples, make().Samples.ToArray()); // the same notes on every start
+        }
+        Assert.Equal(10f, SoundSynth.MusicMenu().Length, 3);
     }
 }
