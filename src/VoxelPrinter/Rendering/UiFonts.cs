@@ -12,7 +12,8 @@ namespace VoxelPrinter.Rendering;
 /// The UI's fonts, rasterised at the exact pixel sizes the canvas asks for (crisp at any
 /// window size), at most one new size per frame and only once text has asked for it a few frames
 /// in a row (a size not loaded yet borrows the nearest loaded one, scaled: text that grows or
-/// shrinks is drawn from the sizes it passes). Inter in four styles covers Latin text; characters it lacks come from
+/// shrinks is drawn from the sizes it passes); such a size is rasterised on a worker and made a
+/// few frames later, so the frame loop only uploads its atlas. Inter in four styles covers Latin text; characters it lacks come from
 /// DejaVu Sans (symbols, other alphabets), Droid Sans Fallback (Han, kana) and NanumSquare Round (Hangul),
 /// loaded with just the characters the UI has shown so far.
 /// </summary>
@@ -32,12 +33,39 @@ internal static class UiFonts
     private const int MAX_SIZE = 220;
     private const int MAX_CACHED = 48;
     private const int SETTLE_FRAMES = 8;
+    // A settled size with a loaded one to borrow meanwhile is rasterised on a worker and its atlas
+    // made this many frames later (waiting for the worker then if it is not done): a fixed frame,
+    // so a run draws the same frames whichever way it draws them, and the frame loop never
+    // rasterises (2-3 ms at 540x960, 8 at 1080x1920 for a large size).
+    private const int RASTER_FRAMES = 3;
+    // Raylib's padding around each glyph in an atlas of a TrueType font.
+    private const int GLYPH_PADDING = 4;
 
     private static readonly string[] s_files =
     {
         "Inter-SemiBold.otf", "Inter-Bold.otf", "Inter-SemiBoldItalic.otf", "Inter-BoldItalic.otf",
         "DejaVuSans.ttf", "DroidSansFallbackFull.ttf", "NanumSquareRoundR.ttf",
     };
+
+    // A size's glyphs and atlas image, rasterised but not on the GPU yet (raylib's memory).
+    private readonly unsafe struct Raster
+    {
+        public Raster(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+        {
+            Glyphs = glyphs;
+            Recs = recs;
+            Count = count;
+            Atlas = atlas;
+        }
+
+        public GlyphInfo* Glyphs { get; }
+
+        public Rectangle* Recs { get; }
+
+        public int Count { get; }
+
+        public Image Atlas { get; }
+    }
 
     private sealed class Entry
     {
@@ -58,6 +86,8 @@ internal static class UiFonts
     // starts the count again, so an old entry needs no clearing: there are at most one per face
     // and size, and a load takes its own out.
     private static readonly Dictionary<(int Face, int Size), (long First, long Last)> s_asked = new();
+    // Sizes being rasterised on a worker, and the frame their atlas is made.
+    private static readonly Dictionary<(int Face, int Size), (long Frame, Task<Raster> Job)> s_rasterising = new();
     private static readonly int[] s_baseCodepoints = BaseCodepoints();
     private static readonly SortedSet<int> s_extra = new();
     // Characters a fallback file turned out not to have: left out of its later loads.
@@ -123,6 +153,11 @@ internal static class UiFonts
             Raylib.UnloadFont(entry.Font);
         }
         s_cache.Clear();
+        foreach ((long _, Task<Raster> job) in s_rasterising.Values)
+        {
+            Free(job);
+        }
+        s_rasterising.Clear();
         s_asked.Clear();
         s_extra.Clear();
         foreach (HashSet<int> lacking in s_lacking)
@@ -138,6 +173,7 @@ internal static class UiFonts
     {
         s_frame++;
         s_loadsThisFrame = 0;
+        InstallDue();
         if (s_cache.Count > MAX_CACHED && HasStaleEntry())
         {
             foreach (var key in s_cache.OrderBy(e => e.Value.LastUsed).Take(s_cache.Count - MAX_CACHED).Select(e => e.Key).ToList())
@@ -301,6 +337,17 @@ internal static class UiFonts
         {
             return null;
         }
+        if (entry == null && !dynamic && Nearest(face, pixels) is Entry stand)
+        {
+            if (!s_rasterising.ContainsKey((face, pixels)))
+            {
+                string path = s_paths[face]!;
+                s_rasterising[(face, pixels)] = (s_frame + RASTER_FRAMES, Task.Run(() => Rasterise(path, pixels, s_baseCodepoints)));
+            }
+            StoodIn = true;
+            stand.LastUsed = s_frame;
+            return stand;
+        }
         s_loadsThisFrame++;
         if (entry != null)
         {
@@ -348,10 +395,55 @@ internal static class UiFonts
         return best;
     }
 
-    private static unsafe Entry LoadEntry(int face, int pixels)
+    // Before anything is drawn or measured, so the whole frame (and what it draws again for a
+    // font that loaded) sees the new size: the earliest due of the sizes rasterised meanwhile.
+    private static void InstallDue()
+    {
+        (int Face, int Size)? due = null;
+        long dueFrame = long.MaxValue;
+        foreach (((int Face, int Size) key, (long frame, Task<Raster> _)) in s_rasterising)
+        {
+            if (frame <= s_frame && (frame < dueFrame || (frame == dueFrame && key.CompareTo(due!.Value) < 0)))
+            {
+                due = key;
+                dueFrame = frame;
+            }
+        }
+        if (due is (int face, int pixels))
+        {
+            Task<Raster> job = s_rasterising[(face, pixels)].Job;
+            s_rasterising.Remove((face, pixels));
+            Install(face, pixels, job);
+        }
+    }
+
+    // The worker's glyphs made into the size's font.
+    private static void Install(int face, int pixels, Task<Raster> job)
+    {
+        s_loadsThisFrame++;
+        Entry entry;
+        try
+        {
+            entry = MakeEntry(face, pixels, Upload(job.GetAwaiter().GetResult(), pixels));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning("UI font unreadable: " + s_paths[face] + " (" + e.Message + ")");
+            s_paths[face] = null;
+            return;
+        }
+        s_cache[(face, pixels)] = entry;
+        s_asked.Remove((face, pixels));
+    }
+
+    private static Entry LoadEntry(int face, int pixels)
     {
         int[] codepoints = face >= SYMBOLS ? FallbackCodepoints(face) : s_baseCodepoints;
-        Font font = LoadFont(s_paths[face]!, pixels, codepoints);
+        return MakeEntry(face, pixels, Upload(Rasterise(s_paths[face]!, pixels, codepoints), pixels));
+    }
+
+    private static unsafe Entry MakeEntry(int face, int pixels, Font font)
+    {
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var entry = new Entry { Font = font, Size = pixels, Version = s_extraVersion, LastUsed = s_frame };
         Generation++;
@@ -379,13 +471,14 @@ internal static class UiFonts
     }
 
     /// <summary>
-    /// Rasterises the file at one size. The file is read into native memory for the call only
-    /// (the fallback for Han and kana alone is 4 MB), and the glyphs' own copies of their
-    /// pixels are dropped at once: text is drawn from the atlas texture and its rectangles.
+    /// Rasterises the file at one size into glyphs and an atlas image (any thread: no GPU). The
+    /// file is read into native memory for the call only (the fallback for Han and kana alone is
+    /// 4 MB), and the glyphs' own copies of their pixels are dropped at once: text is drawn from
+    /// the atlas texture and its rectangles.
     /// </summary>
-    private static unsafe Font LoadFont(string path, int pixels, int[] codepoints)
+    private static unsafe Raster Rasterise(string path, int pixels, int[] codepoints)
     {
-        Font font;
+        GlyphInfo* glyphs;
         using (SafeFileHandle file = File.OpenHandle(path))
         {
             int length = checked((int)RandomAccess.GetLength(file));
@@ -407,11 +500,9 @@ internal static class UiFonts
                 {
                     throw new IOException("not a font file: its table directory does not fit in it");
                 }
-                byte[] extension = Encoding.ASCII.GetBytes(Path.GetExtension(path) + "\0");
-                fixed (byte* type = extension)
                 fixed (int* points = codepoints)
                 {
-                    font = Raylib.LoadFontFromMemory((sbyte*)type, data, length, pixels, points, codepoints.Length);
+                    glyphs = Raylib.LoadFontData(data, length, pixels, points, codepoints.Length, FontType.Default);
                 }
             }
             finally
@@ -419,19 +510,50 @@ internal static class UiFonts
                 NativeMemory.Free(data);
             }
         }
-        // Data raylib cannot read gives its own default font: neither its glyph images nor its
-        // atlas are this loader's to free.
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (glyphs == null)
         {
             throw new IOException("raylib could not rasterise it");
         }
-        for (int i = 0; i < font.GlyphCount; i++)
+        // Laid out as raylib's own loader lays a font out; the glyphs' own copies of their pixels
+        // are dropped at once.
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixels, GLYPH_PADDING, 0);
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
-        RepackAtlas(ref font);
-        return font;
+        return new Raster(glyphs, recs, codepoints.Length, atlas);
+    }
+
+    // A size rasterised for nothing (the fonts unloaded first): its memory back to raylib.
+    private static unsafe void Free(Task<Raster> job)
+    {
+        try
+        {
+            Raster raster = job.GetAwaiter().GetResult();
+            Raylib.UnloadFontData(raster.Glyphs, raster.Count);
+            Raylib.MemFree(raster.Recs);
+            Raylib.UnloadImage(raster.Atlas);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing was kept.
+        }
+    }
+
+    // On the frame loop's thread: the atlas to the GPU, packed.
+    private static unsafe Font Upload(Raster raster, int pixels)
+    {
+        return new Font
+        {
+            BaseSize = pixels,
+            GlyphCount = raster.Count,
+            GlyphPadding = GLYPH_PADDING,
+            Glyphs = raster.Glyphs,
+            Recs = raster.Recs,
+            Texture = PackedAtlas(raster.Atlas, raster.Recs, raster.Count),
+        };
     }
 
     /// <summary>
@@ -472,44 +594,29 @@ internal static class UiFonts
 
     /// <summary>
     /// Raylib makes the atlas a power of two tall and fills it from the top, often only half of
-    /// it, as grey and alpha with the grey white throughout: the texture is made again without
-    /// the empty rows (the glyphs keep their places, and a padding of clear rows stays below the
-    /// last) and as coverage alone, one byte a pixel instead of two.
+    /// it, as grey and alpha with the grey white throughout: the texture is made without the
+    /// empty rows (the glyphs keep their places, and a padding of clear rows stays below the
+    /// last) and as coverage alone, one byte a pixel instead of two. Takes the atlas image.
     /// </summary>
-    private static unsafe void RepackAtlas(ref Font font)
+    private static unsafe Texture2D PackedAtlas(Image atlas, Rectangle* recs, int count)
     {
         float used = 0f;
-        for (int i = 0; i < font.GlyphCount; i++)
+        for (int i = 0; i < count; i++)
         {
-            used = MathF.Max(used, font.Recs[i].Y + font.Recs[i].Height);
+            used = MathF.Max(used, recs[i].Y + recs[i].Height);
         }
-        int height = Math.Min(font.Texture.Height, (int)MathF.Ceiling(used) + Math.Max(1, font.GlyphPadding));
-        if (font.GlyphCount == 0)
-        {
-            return;
-        }
-        Image image = Raylib.LoadImageFromTexture(font.Texture);
-        if (image.Data == null)
-        {
-            return;
-        }
-        bool crop = height < font.Texture.Height * 7 / 8;
-        if (crop)
+        int height = Math.Min(atlas.Height, (int)MathF.Ceiling(used) + GLYPH_PADDING);
+        Image image = atlas;
+        if (count > 0 && height < atlas.Height * 7 / 8)
         {
             Raylib.ImageCrop(ref image, new Rectangle(0f, 0f, image.Width, height));
         }
-        Texture2D packed = default;
-        if (!CoverageTexture.TryLoad(image, out packed) && crop)
+        if (count == 0 || !CoverageTexture.TryLoad(image, out Texture2D texture))
         {
-            packed = Raylib.LoadTextureFromImage(image);
+            texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.UnloadImage(image);
-        if (packed.Id == 0)
-        {
-            return;
-        }
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = packed;
+        return texture;
     }
 
     /// <summary>
