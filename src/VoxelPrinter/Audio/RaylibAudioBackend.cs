@@ -34,13 +34,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int VoiceCount => m_voices.Count;
 
+    /// <summary>Clips the device holds its own copy of.</summary>
+    internal int DeviceCopyCount => m_sounds.Count;
+
+    // The device's copy of a clip (converted to its own sample format, four times the clip's
+    // size) is made on the clip's first one-shot voice: a looping clip is streamed from its WAV
+    // and never needs one, and the music loops are the largest clips.
     public void LoadClip(AudioClip clip)
     {
-        if (m_disposed || m_sounds.ContainsKey(clip))
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (m_sounds.TryGetValue(clip, out Sound sound))
         {
-            return;
+            return sound;
         }
-        Sound sound;
         fixed (short* samples = clip.Samples)
         {
             var wave = new Wave
@@ -59,6 +68,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Warning("The sound '" + clip.Name + "' could not be loaded; it stays silent.");
         }
         m_sounds[clip] = sound;
+        return sound;
     }
 
     public int Play(AudioClip clip, float gain, float pitch, bool loop)
@@ -68,16 +78,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             return id;
         }
-        if (!m_sounds.TryGetValue(clip, out Sound sound))
+        Voice voice;
+        if (loop)
         {
-            LoadClip(clip);
-            sound = m_sounds[clip];
+            voice = clip.SampleFrames > 0 ? StartMusic(clip) : new Voice();
         }
-        if (!Raylib.IsSoundValid(sound))
+        else
         {
-            return id; // a silent voice: every later call on it finds nothing
+            Sound sound = SoundOf(clip);
+            // An invalid sound gives a silent voice: every later call on it finds nothing.
+            voice = Raylib.IsSoundValid(sound) ? StartSound(sound) : new Voice();
         }
-        Voice voice = loop ? StartMusic(clip) : StartSound(sound);
         if (!voice.IsValid)
         {
             return id;

@@ -29,7 +29,10 @@ public class RaylibAudioBackendTests : WorldTest
             source.Clip = clip;
             source.Loop = true;
             source.Play();
+            // A looping clip is streamed: the device makes its own copy only for a one-shot.
+            Assert.Equal(0, (backend as RaylibAudioBackend)?.DeviceCopyCount ?? 0);
             source.PlayOneShot(clip, 0.5f);
+            Assert.Equal(backend is RaylibAudioBackend ? 1 : 0, (backend as RaylibAudioBackend)?.DeviceCopyCount ?? 0);
             source.Pitch = -2f;
             Step(5);
             source.Pause();
