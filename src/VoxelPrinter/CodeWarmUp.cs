@@ -84,6 +84,10 @@ internal static class CodeWarmUp
         (typeof(UiDamage), new[] { "get_Full", "get_UnderRegions", "get_SplitChanged" }),
     };
 
+    // Types with methods marked for optimised compilation. Ready-to-run code is never made for
+    // those, so the first copy placed would compile them on the frame loop (about 4 ms).
+    internal static readonly Type[] OPTIMISED_TYPES = { typeof(VoxelObject), typeof(VoxelMeshBuilder) };
+
     private static Thread? s_thread;
 
     /// <summary>Methods compiled by the last run (for tests and notes).</summary>
@@ -102,6 +106,21 @@ internal static class CodeWarmUp
 
     /// <summary>Waits for the compiling to end (for tests).</summary>
     public static void Wait() => s_thread?.Join();
+
+    /// <summary>Compiles the methods of <see cref="OPTIMISED_TYPES"/> marked for optimised compilation (at start-up, on a pool thread).</summary>
+    public static void PrepareOptimised()
+    {
+        foreach (Type type in OPTIMISED_TYPES)
+        {
+            foreach (MethodInfo method in type.GetMethods(DECLARED))
+            {
+                if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0)
+                {
+                    Prepare(method);
+                }
+            }
+        }
+    }
 
     /// <summary>Every listed type, the engine's ones looked up by name (null for a name not found).</summary>
     public static IEnumerable<Type?> AllTypes()

@@ -86,6 +86,8 @@ public static class Program
             // Read while the window opens; the scene build takes it.
             GameScene.Preload();
         }
+        // The first copy placed calls loops compiled optimised at once, which have no ready-to-run code.
+        Task.Run(CodeWarmUp.PrepareOptimised);
         // The first copies of the screens and models would compile a copy method per component type.
         Task.Run(() => World.PrepareCopies(typeof(GameScene).Assembly.GetTypes().Concat(typeof(World).Assembly.GetTypes())));
         TXAudio.SoundSynth.Prewarm();
