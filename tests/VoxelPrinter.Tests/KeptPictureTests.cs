@@ -20,7 +20,6 @@ public sealed class KeptPictureTests : IDisposable
     [XvfbTheory]
     [InlineData("200", false)] // printing in four views: heads, arms, gliding and landing blocks
     [InlineData("274", false)] // a burst's award label growing, drawn from near font sizes until its own loads
-    [InlineData("279", false)] // its own size made from the worker's glyphs: every label drawn again
     [InlineData("329", false)] // the new-print pop-up open but held wholly transparent on the pay frame
     [InlineData("331", false)] // the new-print pop-up appearing: what lies under it is kept for its fade
     [InlineData("339", false)] // the new-print pop-up fading in over the printing views

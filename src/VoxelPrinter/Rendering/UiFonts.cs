@@ -12,8 +12,7 @@ namespace VoxelPrinter.Rendering;
 /// The UI's fonts, rasterised at the exact pixel sizes the canvas asks for (crisp at any
 /// window size), at most one new size per frame and only once text has asked for it a few frames
 /// in a row (a size not loaded yet borrows the nearest loaded one, scaled: text that grows or
-/// shrinks is drawn from the sizes it passes); such a size is rasterised on a worker and made a
-/// few frames later, so the frame loop only uploads its atlas. Inter in four styles covers Latin text; characters it lacks come from
+/// shrinks is drawn from the sizes it passes). Inter in four styles covers Latin text; characters it lacks come from
 /// DejaVu Sans (symbols, other alphabets), Droid Sans Fallback (Han, kana) and NanumSquare Round (Hangul),
 /// loaded with just the characters the UI has shown so far.
 /// </summary>
@@ -33,11 +32,6 @@ internal static class UiFonts
     private const int MAX_SIZE = 220;
     private const int MAX_CACHED = 48;
     private const int SETTLE_FRAMES = 8;
-    // A settled size with a loaded one to borrow meanwhile is rasterised on a worker and its atlas
-    // made this many frames later (waiting for the worker then if it is not done): a fixed frame,
-    // so a run draws the same frames whichever way it draws them, and the frame loop never
-    // rasterises (2-3 ms at 540x960, 8 at 1080x1920 for a large size).
-    private const int RASTER_FRAMES = 3;
     // Raylib's padding around each glyph in an atlas of a TrueType font.
     private const int GLYPH_PADDING = 4;
 
@@ -47,7 +41,8 @@ internal static class UiFonts
         "DejaVuSans.ttf", "DroidSansFallbackFull.ttf", "NanumSquareRoundR.ttf",
     };
 
-    // A size's glyphs and atlas image, rasterised but not on the GPU yet (raylib's memory).
+    // A size's glyphs and atlas image, rasterised but not on the GPU yet (raylib's memory): the
+    // atlas is packed from the image rather than uploaded, read back and uploaded again.
     private readonly unsafe struct Raster
     {
         public Raster(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
@@ -86,8 +81,6 @@ internal static class UiFonts
     // starts the count again, so an old entry needs no clearing: there are at most one per face
     // and size, and a load takes its own out.
     private static readonly Dictionary<(int Face, int Size), (long First, long Last)> s_asked = new();
-    // Sizes being rasterised on a worker, and the frame their atlas is made.
-    private static readonly Dictionary<(int Face, int Size), (long Frame, Task<Raster> Job)> s_rasterising = new();
     private static readonly int[] s_baseCodepoints = BaseCodepoints();
     private static readonly SortedSet<int> s_extra = new();
     // Characters a fallback file turned out not to have: left out of its later loads.
@@ -153,11 +146,6 @@ internal static class UiFonts
             Raylib.UnloadFont(entry.Font);
         }
         s_cache.Clear();
-        foreach ((long _, Task<Raster> job) in s_rasterising.Values)
-        {
-            Free(job);
-        }
-        s_rasterising.Clear();
         s_asked.Clear();
         s_extra.Clear();
         foreach (HashSet<int> lacking in s_lacking)
@@ -173,7 +161,6 @@ internal static class UiFonts
     {
         s_frame++;
         s_loadsThisFrame = 0;
-        InstallDue();
         if (s_cache.Count > MAX_CACHED && HasStaleEntry())
         {
             foreach (var key in s_cache.OrderBy(e => e.Value.LastUsed).Take(s_cache.Count - MAX_CACHED).Select(e => e.Key).ToList())
@@ -337,17 +324,6 @@ internal static class UiFonts
         {
             return null;
         }
-        if (entry == null && !dynamic && Nearest(face, pixels) is Entry stand)
-        {
-            if (!s_rasterising.ContainsKey((face, pixels)))
-            {
-                string path = s_paths[face]!;
-                s_rasterising[(face, pixels)] = (s_frame + RASTER_FRAMES, Task.Run(() => Rasterise(path, pixels, s_baseCodepoints)));
-            }
-            StoodIn = true;
-            stand.LastUsed = s_frame;
-            return stand;
-        }
         s_loadsThisFrame++;
         if (entry != null)
         {
@@ -395,47 +371,6 @@ internal static class UiFonts
         return best;
     }
 
-    // Before anything is drawn or measured, so the whole frame (and what it draws again for a
-    // font that loaded) sees the new size: the earliest due of the sizes rasterised meanwhile.
-    private static void InstallDue()
-    {
-        (int Face, int Size)? due = null;
-        long dueFrame = long.MaxValue;
-        foreach (((int Face, int Size) key, (long frame, Task<Raster> _)) in s_rasterising)
-        {
-            if (frame <= s_frame && (frame < dueFrame || (frame == dueFrame && key.CompareTo(due!.Value) < 0)))
-            {
-                due = key;
-                dueFrame = frame;
-            }
-        }
-        if (due is (int face, int pixels))
-        {
-            Task<Raster> job = s_rasterising[(face, pixels)].Job;
-            s_rasterising.Remove((face, pixels));
-            Install(face, pixels, job);
-        }
-    }
-
-    // The worker's glyphs made into the size's font.
-    private static void Install(int face, int pixels, Task<Raster> job)
-    {
-        s_loadsThisFrame++;
-        Entry entry;
-        try
-        {
-            entry = MakeEntry(face, pixels, Upload(job.GetAwaiter().GetResult(), pixels));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Warning("UI font unreadable: " + s_paths[face] + " (" + e.Message + ")");
-            s_paths[face] = null;
-            return;
-        }
-        s_cache[(face, pixels)] = entry;
-        s_asked.Remove((face, pixels));
-    }
-
     private static Entry LoadEntry(int face, int pixels)
     {
         int[] codepoints = face >= SYMBOLS ? FallbackCodepoints(face) : s_baseCodepoints;
@@ -471,7 +406,7 @@ internal static class UiFonts
     }
 
     /// <summary>
-    /// Rasterises the file at one size into glyphs and an atlas image (any thread: no GPU). The
+    /// Rasterises the file at one size into glyphs and an atlas image (no GPU yet). The
     /// file is read into native memory for the call only (the fallback for Han and kana alone is
     /// 4 MB), and the glyphs' own copies of their pixels are dropped at once: text is drawn from
     /// the atlas texture and its rectangles.
@@ -526,23 +461,7 @@ internal static class UiFonts
         return new Raster(glyphs, recs, codepoints.Length, atlas);
     }
 
-    // A size rasterised for nothing (the fonts unloaded first): its memory back to raylib.
-    private static unsafe void Free(Task<Raster> job)
-    {
-        try
-        {
-            Raster raster = job.GetAwaiter().GetResult();
-            Raylib.UnloadFontData(raster.Glyphs, raster.Count);
-            Raylib.MemFree(raster.Recs);
-            Raylib.UnloadImage(raster.Atlas);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing was kept.
-        }
-    }
-
-    // On the frame loop's thread: the atlas to the GPU, packed.
+    // The atlas to the GPU, packed.
     private static unsafe Font Upload(Raster raster, int pixels)
     {
         return new Font
