@@ -29,6 +29,44 @@ public class CopyTests : WorldTest
         protected internal override void Awake() => Awoken = true;
     }
 
+    public sealed class Shared
+    {
+        public int Uses;
+    }
+
+    public class HolderBase : Component
+    {
+        private int m_hidden;
+        private SceneObject? m_hiddenInside;
+
+        public void SetHidden(int value, SceneObject? inside)
+        {
+            m_hidden = value;
+            m_hiddenInside = inside;
+        }
+
+        public (int Value, SceneObject? Inside) Hidden => (m_hidden, m_hiddenInside);
+    }
+
+    // Every kind of field the copier meets, some of them private, read-only, inherited or generic.
+    public sealed class Kinds<T> : HolderBase
+    {
+        public T? Value;
+        public int? Maybe;
+        public Vector3? MaybePlace;
+        public Quaternion Turn;
+        public SceneObject[] Things = Array.Empty<SceneObject>();
+        public int[] Numbers = Array.Empty<int>();
+        public List<int> Counts = new();
+        public IReadOnlyList<SceneObject>? Seen;
+        public object? Boxed;
+        public Shared? Resource;
+        private readonly List<SceneObject> m_kept = new();
+        public readonly Shared Fixed = new();
+
+        public List<SceneObject> Kept => m_kept;
+    }
+
     [Fact]
     public void CopyRemapsReferencesInsideAndKeepsOutside()
     {
@@ -130,5 +168,54 @@ public class CopyTests : WorldTest
         Holder copy = World.Instantiate(h);
         Assert.Equal(5, copy.Count);
         Assert.Same(copy.Transform.GetChild(0).SceneObject, copy.Inside);
+    }
+
+    [Fact]
+    public void EveryKindOfFieldIsCopiedOrSharedAsItShouldBe()
+    {
+        var outside = new SceneObject("outside");
+        var resource = new Shared { Uses = 2 };
+        SceneObject template = SceneObject.CreateTemplate("T");
+        var child = new SceneObject("child", template.Transform);
+        Kinds<SceneObject> k = template.AddComponent<Kinds<SceneObject>>();
+        k.SetHidden(4, child);
+        k.Value = child;
+        k.Maybe = 8;
+        k.MaybePlace = new Vector3(1, 2, 3);
+        k.Turn = Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0);
+        k.Things = new[] { child, outside };
+        k.Numbers = new[] { 1, 2 };
+        k.Counts.Add(9);
+        k.Seen = new List<SceneObject> { child };
+        k.Boxed = 12;
+        k.Resource = resource;
+        k.Kept.Add(child);
+        k.Fixed.Uses = 6;
+        Kinds<int> plain = template.AddComponent<Kinds<int>>();
+        plain.Value = 3;
+
+        Kinds<SceneObject> copy = World.Instantiate(k);
+        SceneObject copiedChild = copy.Transform.GetChild(0).SceneObject;
+
+        Assert.Equal((4, copiedChild), copy.Hidden);
+        Assert.Same(copiedChild, copy.Value);
+        Assert.Equal(8, copy.Maybe);
+        Assert.Equal(new Vector3(1, 2, 3), copy.MaybePlace);
+        Assert.Equal(k.Turn, copy.Turn);
+        Assert.NotSame(k.Things, copy.Things);
+        Assert.Equal(new[] { copiedChild, outside }, copy.Things);
+        Assert.NotSame(k.Numbers, copy.Numbers);
+        Assert.Equal(new[] { 1, 2 }, copy.Numbers);
+        Assert.NotSame(k.Counts, copy.Counts);
+        Assert.Equal(new[] { 9 }, copy.Counts);
+        Assert.Equal(new[] { copiedChild }, copy.Seen);
+        Assert.Equal(12, copy.Boxed);
+        Assert.Same(resource, copy.Resource);
+        Assert.NotSame(k.Kept, copy.Kept);
+        Assert.Equal(new[] { copiedChild }, copy.Kept);
+        Assert.Same(k.Fixed, copy.Fixed);
+        Assert.Equal(3, copy.SceneObject.GetComponent<Kinds<int>>()!.Value);
+        Assert.Equal(new[] { child, outside }, k.Things);
+        Assert.Equal((4, child), k.Hidden);
     }
 }
