@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 /// <summary>
@@ -70,6 +72,24 @@ public class Text : Graphic
         m_length = text.Length;
         m_value = null;
         m_version++;
+    }
+
+    /// <summary>
+    /// Shows prefix, <paramref name="number"/> in <paramref name="format"/> of the current
+    /// culture, suffix: written into the label's buffer, so a number that changes often makes
+    /// no string.
+    /// </summary>
+    public void SetNumber<T>(string prefix, T number, string format, string suffix) where T : ISpanFormattable
+    {
+        Span<char> text = stackalloc char[128];
+        if (prefix.AsSpan().TryCopyTo(text)
+            && number.TryFormat(text[prefix.Length..], out int digits, format, CultureInfo.CurrentCulture)
+            && suffix.AsSpan().TryCopyTo(text[(prefix.Length + digits)..]))
+        {
+            SetValue(text[..(prefix.Length + digits + suffix.Length)]);
+            return;
+        }
+        Value = prefix + number.ToString(format, CultureInfo.CurrentCulture) + suffix;
     }
 
     public int FontSize

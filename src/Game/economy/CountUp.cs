@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine;
 
 namespace TXGameplay;
@@ -44,17 +43,6 @@ internal static class CountUp
         value = newValue;
     }
 
-    /// <summary>Shows prefix, the number grouped in the current culture, suffix: written into the label's own buffer, so a count makes no strings.</summary>
-    public static void Show(Text label, string prefix, long shown, string suffix)
-    {
-        Span<char> text = stackalloc char[128];
-        if (prefix.AsSpan().TryCopyTo(text)
-            && shown.TryFormat(text[prefix.Length..], out int digits, "n0", CultureInfo.CurrentCulture)
-            && suffix.AsSpan().TryCopyTo(text[(prefix.Length + digits)..]))
-        {
-            label.SetValue(text[..(prefix.Length + digits + suffix.Length)]);
-            return;
-        }
-        label.Value = prefix + string.Format(CultureInfo.CurrentCulture, "{0:n0}", shown) + suffix;
-    }
+    /// <summary>Shows prefix, the number grouped in the current culture, suffix.</summary>
+    public static void Show(Text label, string prefix, long shown, string suffix) => label.SetNumber(prefix, shown, "n0", suffix);
 }

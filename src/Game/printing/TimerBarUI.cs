@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>The progress bar of the main printer's model: a filled bar and its percentage.</summary>
@@ -24,15 +23,7 @@ public class TimerBarUI : Component
         if (m_timerBarPercent != null)
         {
             // Written into the label's buffer: a block is placed every few frames.
-            Span<char> text = stackalloc char[32];
-            if (value.TryFormat(text, out int written, "N0", CultureInfo.CurrentCulture) && PERCENT.AsSpan().TryCopyTo(text[written..]))
-            {
-                m_timerBarPercent.SetValue(text[..(written + PERCENT.Length)]);
-            }
-            else
-            {
-                m_timerBarPercent.Value = value.ToString("N0", CultureInfo.CurrentCulture) + PERCENT;
-            }
+            m_timerBarPercent.SetNumber("", value, "N0", PERCENT);
         }
     }
 
